@@ -1,0 +1,6 @@
+namespace Ironroad;
+
+public static class Program
+{
+    public static int Main(string[] args) => 0;
+}

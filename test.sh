@@ -1,0 +1,14 @@
+#!/usr/bin/env bash
+# Restores, builds and runs every test project. Window tests need a display: without one, a virtual display
+# is started when xvfb-run is available.
+set -euo pipefail
+cd "$(dirname "$0")"
+export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
+dotnet restore Ironroad.sln
+dotnet build Ironroad.sln --no-restore -c Release
+run=(dotnet test Ironroad.sln --no-build -c Release --logger "console;verbosity=normal")
+if [ -z "${DISPLAY:-}" ] && command -v xvfb-run >/dev/null 2>&1; then
+  xvfb-run -a -s "-screen 0 1280x720x24" "${run[@]}"
+else
+  "${run[@]}"
+fi
