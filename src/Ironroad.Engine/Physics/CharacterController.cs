@@ -15,7 +15,7 @@ public enum CollisionFlags { None = 0, Sides = 1, Above = 2, Below = 4 }
 /// <remarks>Main thread only. <see cref="Move"/> writes the transform at once; a disabled controller does not move.</remarks>
 public sealed class CharacterController : Collider
 {
-    [DataField] private Vector3 _center = new(0f, 1f, 0f);
+    [DataField] private Vector3 _center = new(0f, 0.9f, 0f);
     [DataField] private float _radius = 0.4f;
     [DataField] private float _height = 1.8f;
     [DataField] private float _slopeLimit = 45f;
@@ -111,7 +111,7 @@ public sealed class CharacterController : Collider
 
         var dt = GameObject.Runtime?.Clock.Delta ?? 0f;
         _velocity = dt > 0f ? (position - start) / dt : Vector3.Zero;
-        Transform.Position = position - _center;
+        if (JConvert.IsFinite(position)) Transform.Position = position - _center;
         return _flags;
     }
 
@@ -145,6 +145,8 @@ public sealed class CharacterController : Collider
         normal = Vector3.Zero;
         hit = world.SweepCapsule(_radius, HalfLength, position, dir, distance + _skinWidth, _layerMask, Body, out var lambda, out normal);
         if (!hit) return distance;
+        // Starting in contact, the sweep has no normal: treat it as a wall straight ahead.
+        if (!JConvert.IsFinite(normal) || normal.LengthSquared() < 0.5f) { normal = -dir; return 0f; }
         if (Vector3.Dot(normal, dir) > 0f) normal = -normal;
         return Math.Clamp(lambda - _skinWidth, 0f, distance);
     }

@@ -4,7 +4,8 @@ namespace Ironroad.Engine;
 
 /// <summary>
 /// Static level geometry made of triangles (vertices in the object's space, three indices per triangle).
-/// Meant for colliders with no rigid body above them; degenerate triangles are dropped.
+/// Meant for colliders with no rigid body above them; degenerate triangles are dropped. Rays hit a triangle from
+/// the side where its vertices run clockwise (the winding of our meshes); bodies collide with both sides.
 /// </summary>
 public sealed class MeshCollider : Collider
 {

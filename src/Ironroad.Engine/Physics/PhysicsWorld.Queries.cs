@@ -71,7 +71,7 @@ public sealed partial class PhysicsWorld
         if (!J.DynamicTree.RayCast(origin.ToJ(), direction.ToJ(), max, _rayPre, _rayPost, out var proxy, out var normal, out var lambda))
             return false;
         var c = ColliderOf(proxy!)!;
-        hit = new RaycastHit(lambda, origin + direction * lambda, normal.ToNumerics(), c);
+        hit = new RaycastHit(lambda, origin + direction * lambda, Facing(normal.ToNumerics(), direction), c);
         return true;
     }
 
@@ -92,7 +92,7 @@ public sealed partial class PhysicsWorld
         {
             if (!Accepts(proxy) || proxy is not RigidBodyShape shape) continue;
             if (!shape.RayCast(o, d, out var normal, out var lambda) || lambda > maxDistance || lambda < 0f) continue;
-            _hits.Add(new RaycastHit(lambda, origin + dir * lambda, normal.ToNumerics(), ColliderOf(proxy)!));
+            _hits.Add(new RaycastHit(lambda, origin + dir * lambda, Facing(normal.ToNumerics(), dir), ColliderOf(proxy)!));
         }
         _hits.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
         return _hits.ToArray();
@@ -144,6 +144,9 @@ public sealed partial class PhysicsWorld
         }
         return found.ToArray();
     }
+
+    /// <summary>Triangles have no inside: their normal is turned to face the ray.</summary>
+    private static Vector3 Facing(Vector3 normal, Vector3 direction) => Vector3.Dot(normal, direction) > 0f ? -normal : normal;
 
     private static bool ValidRay(Vector3 origin, Vector3 direction, float maxDistance)
     {

@@ -312,7 +312,8 @@ public sealed partial class PhysicsWorld : IPhysicsStep, IDisposable
         if (_disposed) return;
         Sync();
         Events.BeginStep();
-        for (int i = 0; i < _wheels.Count; i++) _wheels[i].PreStep(this, fixedStep);
+        for (int i = 0; i < _wheels.Count; i++) _wheels[i].Measure(this, fixedStep);
+        for (int i = 0; i < _wheels.Count; i++) _wheels[i].Apply(fixedStep);
         J.Step(fixedStep, false);
         for (int i = 0; i < _bodies.Count; i++)
         {
@@ -320,7 +321,6 @@ public sealed partial class PhysicsWorld : IPhysicsStep, IDisposable
             if (body.Owner is null || body.Removed || !body.Body.IsActive) continue;
             body.Transform.SetWorldPoseFromPhysics(body.Body.Position.ToNumerics(), body.Body.Orientation.ToNumerics());
         }
-        for (int i = 0; i < _wheels.Count; i++) _wheels[i].PostStep();
         Events.Dispatch();
     }
 

@@ -107,24 +107,33 @@ public sealed class WheelCollider : Component
         _hit = default;
     }
 
-    internal void PreStep(PhysicsWorld world, float dt)
+    // Measured in the first pass, applied in the second, so every wheel of a body sees the same state.
+    private bool _measured;
+    private Vector3 _contact, _normal, _forward, _side;
+    private float _load, _vLong, _vLat, _latMass, _longMass, _inertia;
+
+    /// <summary>First pass: suspension ray, load and the contact's velocities, from the body's state before any wheel acts.</summary>
+    internal void Measure(PhysicsWorld world, float dt)
     {
+        _measured = false;
         var body = AttachedBody;
-        float inertia = 0.5f * _mass * _radius * _radius;
+        _inertia = 0.5f * _mass * _radius * _radius;
         if (body is null || body.Removed || body.Owner is null || body.Owner.IsKinematic)
         {
-            SpinFree(dt, inertia);
+            SpinFree(dt, _inertia);
             ClearContact();
             return;
         }
         var jb = body.Body;
+        // A parked body that fell asleep stays asleep until its wheels are driven.
+        if (!jb.IsActive && _motorTorque == 0f && _grounded) return;
         var rotation = jb.Orientation.ToNumerics();
         var up = Vector3.Transform(Vector3.UnitY, rotation);
         var top = Transform.Position + Vector3.Transform(_center, Transform.Rotation);
         float reach = _suspensionDistance + _radius;
         if (!world.RaycastInStep(top, -up, reach, body, _layerMask, out var ray))
         {
-            SpinFree(dt, inertia);
+            SpinFree(dt, _inertia);
             ClearContact();
             return;
         }
@@ -141,31 +150,47 @@ public sealed class WheelCollider : Component
         float gravity = world.J.Gravity.Length();
         // The sprung mass's weight plus the spring about the target point: at rest the wheel sits on its target.
         float load = sprungMass * gravity + _spring * (compression - _targetPosition * _suspensionDistance) + _damper * compressionSpeed;
-        load = MathF.Max(0f, load);
+        _load = MathF.Max(0f, load);
 
         var n = ray.Normal;
         var steer = Quaternion.CreateFromAxisAngle(Vector3.UnitY, _steerAngle * MathX.Deg2Rad);
         var heading = Vector3.Transform(Vector3.UnitZ, rotation * steer);
         var forward = heading - n * Vector3.Dot(heading, n);
         if (forward.LengthSquared() < 1e-8f) forward = Vector3.Cross(Vector3.Transform(Vector3.UnitX, rotation), n);
-        forward = Vector3.Normalize(forward);
-        var side = Vector3.Cross(n, forward);
+        _forward = Vector3.Normalize(forward);
+        _side = Vector3.Cross(n, _forward);
+        _normal = n;
+        _contact = ray.Point;
 
-        var contact = ray.Point;
-        var jContact = contact.ToJ();
-        var pointVelocity = (jb.Velocity + JVector.Cross(jb.AngularVelocity, jContact - jb.Position)).ToNumerics();
-        float vLong = Vector3.Dot(pointVelocity, forward);
-        float vLat = Vector3.Dot(pointVelocity, side);
+        var r = _contact - jb.Position.ToNumerics();
+        var pointVelocity = jb.Velocity.ToNumerics() + Vector3.Cross(jb.AngularVelocity.ToNumerics(), r);
+        _vLong = Vector3.Dot(pointVelocity, _forward);
+        _vLat = Vector3.Dot(pointVelocity, _side);
+        // Each grounded wheel may cancel its share of the contact's slide; the share is of the mass the contact feels.
+        float share = 1f / wheels;
+        _latMass = EffectiveMass(jb, r, _side) * share;
+        _longMass = EffectiveMass(jb, r, _forward) * share;
+        _hitCollider = ray.Collider;
+        _measured = true;
+    }
 
+    private Collider? _hitCollider;
+
+    /// <summary>Second pass: spin, tyre forces and the impulse on the body.</summary>
+    internal void Apply(float dt)
+    {
+        if (!_measured || AttachedBody is not { } body) return;
+        var jb = body.Body;
+        float inertia = _inertia;
         // Drive and brake act on the wheel's spin; the tyre then couples spin and road.
         _omega += _motorTorque * dt / inertia;
         float brakeStep = _brakeTorque * dt / inertia;
         _omega = MathF.Abs(_omega) <= brakeStep ? 0f : _omega - MathF.Sign(_omega) * brakeStep;
 
-        float slipSpeed = _omega * _radius - vLong;
-        float slipRatio = slipSpeed / MathF.Max(MathF.Abs(vLong), SlipFloor);
-        float slipAngle = MathF.Atan2(vLat, MathF.Max(MathF.Abs(vLong), SlipFloor));
-        float limit = _grip * load;
+        float slipSpeed = _omega * _radius - _vLong;
+        float slipRatio = slipSpeed / MathF.Max(MathF.Abs(_vLong), SlipFloor);
+        float slipAngle = MathF.Atan2(_vLat, MathF.Max(MathF.Abs(_vLong), SlipFloor));
+        float limit = _grip * _load;
         float fx = limit * _forwardStiffness * Curve(slipRatio, LongB);
         float fy = -limit * _sidewaysStiffness * Curve(slipAngle, LatB);
         float circle = limit * MathF.Max(_forwardStiffness, _sidewaysStiffness);
@@ -173,18 +198,26 @@ public sealed class WheelCollider : Component
         if (total > circle && total > 0f) { fx *= circle / total; fy *= circle / total; }
 
         // Never push past the point where the slip would reverse within this step: keeps the tyre stable.
-        float longMass = 1f / (1f / sprungMass + _radius * _radius / inertia);
-        fx = Math.Clamp(fx, -MathF.Abs(slipSpeed) * longMass / dt, MathF.Abs(slipSpeed) * longMass / dt);
-        fy = Math.Clamp(fy, -MathF.Abs(vLat) * sprungMass / dt, MathF.Abs(vLat) * sprungMass / dt);
+        float coupled = 1f / (1f / _longMass + _radius * _radius / inertia);
+        float maxLong = MathF.Abs(slipSpeed) * coupled / dt;
+        float maxLat = MathF.Abs(_vLat) * _latMass / dt;
+        fx = Math.Clamp(fx, -maxLong, maxLong);
+        fy = Math.Clamp(fy, -maxLat, maxLat);
         _omega -= fx * dt * _radius / inertia;
         _angle = (_angle + _omega * dt) % (2f * MathF.PI);
 
-        var impulse = (n * load + forward * fx + side * fy) * dt;
-        jb.ApplyImpulse(impulse.ToJ(), jContact, true);
-        _hit = new WheelHit(contact, n, ray.Collider, slipRatio, slipAngle, load, forward, side);
+        var impulse = (_normal * _load + _forward * fx + _side * fy) * dt;
+        jb.ApplyImpulse(impulse.ToJ(), _contact.ToJ(), true);
+        _hit = new WheelHit(_contact, _normal, _hitCollider!, slipRatio, slipAngle, _load, _forward, _side);
     }
 
-    internal void PostStep() { }
+    private static float EffectiveMass(Jitter2.Dynamics.RigidBody jb, Vector3 r, Vector3 d)
+    {
+        var rxd = Vector3.Cross(r, d).ToJ();
+        var angular = JVector.Transform(rxd, jb.Data.InverseInertiaWorld).ToNumerics();
+        float k = 1f / jb.Mass + Vector3.Dot(d, Vector3.Cross(angular, r));
+        return k > 1e-9f ? 1f / k : jb.Mass;
+    }
 
     private void SpinFree(float dt, float inertia)
     {
