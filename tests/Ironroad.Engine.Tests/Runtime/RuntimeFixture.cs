@@ -27,13 +27,13 @@ public class Recorder : Component
     public static List<string> Journal { get; } = new();
     public string Label = "r";
     private void Note(string hook) => Journal.Add($"{Label}.{hook}");
-    protected internal override void OnWake() => Note("wake");
-    protected internal override void OnEnable() => Note("enable");
-    protected internal override void OnDisable() => Note("disable");
-    protected internal override void OnFirstFrame() => Note("first");
-    protected internal override void OnFrame() => Note("frame");
-    protected internal override void OnLateFrame() => Note("late");
-    protected internal override void OnPhysicsStep() => Note("physics");
-    protected internal override void OnDestroyed() => Note("destroyed");
-    protected internal override void OnFocusChanged(bool focused) => Note(focused ? "focus" : "blur");
+    protected override void OnWake() => Note("wake");
+    protected override void OnEnable() => Note("enable");
+    protected override void OnDisable() => Note("disable");
+    protected override void OnFirstFrame() => Note("first");
+    protected override void OnFrame() => Note("frame");
+    protected override void OnLateFrame() => Note("late");
+    protected override void OnPhysicsStep() => Note("physics");
+    protected override void OnDestroyed() => Note("destroyed");
+    protected override void OnFocusChanged(bool focused) => Note(focused ? "focus" : "blur");
 }
