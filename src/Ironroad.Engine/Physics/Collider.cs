@@ -53,13 +53,13 @@ public abstract class Collider : Component
     /// <summary>Marks the shapes stale (size, centre or radius changed).</summary>
     protected void ShapeChanged() => World?.MarkShapesDirty(this);
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         World = PhysicsWorld.For(GameObject.Runtime!);
         World.Register(this);
     }
 
-    protected internal override void OnDisable() => World?.Unregister(this);
+    protected override void OnDisable() => World?.Unregister(this);
 
     /// <summary>Builds one convex shape placed by <paramref name="toOwner"/> and an extra centre offset.</summary>
     internal static ColliderShape Place(Collider owner, RigidBodyShape shape, in Matrix4x4 toOwner, Vector3 center)
