@@ -53,13 +53,13 @@ public abstract class Collider : Component
     /// <summary>Marks the shapes stale (size, centre or radius changed).</summary>
     protected void ShapeChanged() => World?.MarkShapesDirty(this);
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         World = PhysicsWorld.For(GameObject.Runtime!);
         World.Register(this);
     }
 
-    protected internal override void OnDisable() => World?.Unregister(this);
+    protected override void OnDisable() => World?.Unregister(this);
 
     /// <summary>
     /// Places one convex shape by <paramref name="toOwner"/> and an extra centre offset. A shape at the body's origin

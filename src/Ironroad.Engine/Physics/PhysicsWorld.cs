@@ -378,9 +378,9 @@ public sealed partial class PhysicsWorld : IPhysicsStep, IDisposable
             if (!c.Running) continue;
             switch (phase)
             {
-                case TriggerPhase.Enter: _runtime.Guard((c, other), static x => x.c.OnTriggerEnter(x.other)); break;
-                case TriggerPhase.Stay: _runtime.Guard((c, other), static x => x.c.OnTriggerStay(x.other)); break;
-                default: _runtime.Guard((c, other), static x => x.c.OnTriggerExit(x.other)); break;
+                case TriggerPhase.Enter: _runtime.Guard((c, other), static x => x.c.RunTriggerEnter(x.other)); break;
+                case TriggerPhase.Stay: _runtime.Guard((c, other), static x => x.c.RunTriggerStay(x.other)); break;
+                default: _runtime.Guard((c, other), static x => x.c.RunTriggerExit(x.other)); break;
             }
         }
     }
@@ -407,8 +407,8 @@ public sealed partial class PhysicsWorld : IPhysicsStep, IDisposable
         {
             var c = list[i];
             if (!c.Running) continue;
-            if (enter) _runtime.Guard((c, collision), static x => x.c.OnCollisionEnter(x.collision));
-            else _runtime.Guard((c, collision), static x => x.c.OnCollisionExit(x.collision));
+            if (enter) _runtime.Guard((c, collision), static x => x.c.RunCollisionEnter(x.collision));
+            else _runtime.Guard((c, collision), static x => x.c.RunCollisionExit(x.collision));
         }
     }
 

@@ -210,11 +210,11 @@ public sealed class RigidBody : Component
         _pendingAngularVelocity = Body.Body.AngularVelocity.ToNumerics();
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         World = PhysicsWorld.For(GameObject.Runtime!);
         World.Register(this);
     }
 
-    protected internal override void OnDisable() => World?.Unregister(this);
+    protected override void OnDisable() => World?.Unregister(this);
 }

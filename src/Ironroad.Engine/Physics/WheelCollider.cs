@@ -91,13 +91,13 @@ public sealed class WheelCollider : Component
             * Quaternion.CreateFromAxisAngle(Vector3.UnitX, _angle);
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         _world = PhysicsWorld.For(GameObject.Runtime!);
         _world.Register(this);
     }
 
-    protected internal override void OnDisable() => _world?.Unregister(this);
+    protected override void OnDisable() => _world?.Unregister(this);
 
     internal void ClearContact()
     {

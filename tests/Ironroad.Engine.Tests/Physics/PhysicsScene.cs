@@ -50,11 +50,11 @@ public sealed class HookRecorder : Component
     public readonly List<string> Events = new();
     public readonly List<Collision> Collisions = new();
 
-    protected internal override void OnTriggerEnter(Collider other) => Events.Add("enter " + other.Name);
-    protected internal override void OnTriggerStay(Collider other) => Events.Add("stay " + other.Name);
-    protected internal override void OnTriggerExit(Collider other) => Events.Add("exit " + other.Name);
-    protected internal override void OnCollisionEnter(Collision c) { Events.Add("hit " + c.GameObject.Name); Collisions.Add(c); }
-    protected internal override void OnCollisionExit(Collision c) => Events.Add("part " + c.GameObject.Name);
+    protected override void OnTriggerEnter(Collider other) => Events.Add("enter " + other.Name);
+    protected override void OnTriggerStay(Collider other) => Events.Add("stay " + other.Name);
+    protected override void OnTriggerExit(Collider other) => Events.Add("exit " + other.Name);
+    protected override void OnCollisionEnter(Collision c) { Events.Add("hit " + c.GameObject.Name); Collisions.Add(c); }
+    protected override void OnCollisionExit(Collision c) => Events.Add("part " + c.GameObject.Name);
 
     public int Count(string prefix)
     {
