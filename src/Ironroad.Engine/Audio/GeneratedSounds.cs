@@ -90,7 +90,7 @@ public static class GeneratedSounds
         return Cached($"music{index}", () => MakeMusic(index));
     }
 
-    private static AudioClip MakeMusic(int index)
+    private static float[] MakeMusic(int index)
     {
         // Chord roots (semitones from A2) and tempo per loop.
         int[][] progressions = [[0, 8, 3, 10], [0, 5, 7, 5], [0, 3, 8, 7], [0, 10, 8, 7]];
