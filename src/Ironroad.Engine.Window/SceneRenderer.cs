@@ -82,6 +82,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Renders one camera offscreen and reads the picture back: RGBA bytes, rows top to bottom.</summary>
     public byte[] RenderToPixels(Runtime runtime, Camera camera, int width, int height)
     {
+        _drawn = _culled = _batchCount = _particles = 0;
         var target = Raylib.LoadRenderTexture(width, height);
         try
         {

@@ -20,4 +20,19 @@ public static class Screenshot
         }
         finally { Raylib.UnloadImage(image); }
     }
+
+    /// <summary>Reads an image file (PNG and the other formats raylib reads) as RGBA bytes, rows top to bottom.</summary>
+    /// <exception cref="InvalidDataException">The file cannot be read as an image.</exception>
+    public static unsafe (int Width, int Height, byte[] Rgba) Read(string path)
+    {
+        var image = Raylib.LoadImage(path);
+        try
+        {
+            if (image.Data is null || image.Width <= 0) throw new InvalidDataException($"'{path}' cannot be read as an image.");
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            var rgba = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4).ToArray();
+            return (image.Width, image.Height, rgba);
+        }
+        finally { Raylib.UnloadImage(image); }
+    }
 }
