@@ -105,8 +105,8 @@ public static class BuiltInMeshes
             int k = start + i * 2;
             float a = (i + 0.5f) * MathF.Tau / Segments;
             var outward = new Vector3(MathF.Sin(a), 0f, MathF.Cos(a));
-            b.Triangle(k, k + 1, k + 2, outward);
-            b.Triangle(k + 2, k + 1, k + 3, outward);
+            b.Triangle(k, k + 1, k + 2, outward, skipDegenerate: true);
+            b.Triangle(k + 2, k + 1, k + 3, outward, skipDegenerate: true); // none at a cone's apex
         }
     }
 
