@@ -1,3 +1,5 @@
+using Ironroad.Engine.Window;
+
 namespace Ironroad;
 
 /// <summary>Opens the game's window.</summary>
@@ -5,7 +7,14 @@ internal static class WindowStart
 {
     public static int Run(GameBoot game, CommandLine line)
     {
-        Console.Error.WriteLine("The window host is not available in this build; use --headless.");
-        return 3;
+        try
+        {
+            return WindowHost.Run(game.Runtime, new WindowOptions { Frames = line.Frames, ScreenshotPath = line.Screenshot });
+        }
+        catch (WindowUnavailableException e)
+        {
+            Console.Error.WriteLine($"{e.Message} Use --headless to play without a window.");
+            return 3;
+        }
     }
 }
