@@ -40,6 +40,7 @@ public sealed class Routine : IWaitable
     private readonly Stack<IEnumerator> _stack = new();
     private object? _waitingOn;
     internal readonly Component Owner;
+    internal long StartFrame;
 
     internal Routine(Component owner, IEnumerator body)
     {
@@ -117,41 +118,35 @@ public sealed class Routine : IWaitable
 internal sealed class Routines(Clock clock)
 {
     private readonly List<Routine> _running = new();
-    private readonly List<Routine> _started = new();
 
-    public int Count => _running.Count + _started.Count;
+    public int Count => _running.Count;
 
     public Routine Start(Component owner, IEnumerator body)
     {
-        var routine = new Routine(owner, body);
+        var routine = new Routine(owner, body) { StartFrame = clock.FrameCount };
         // The body runs to its first wait inside the start call.
-        if (routine.Step(clock)) _started.Add(routine);
+        if (routine.Step(clock)) _running.Add(routine);
         return routine;
     }
 
     public void StopAll(Component owner)
     {
         foreach (var r in _running) if (r.Owner == owner) r.Stop();
-        foreach (var r in _started) if (r.Owner == owner) r.Stop();
     }
 
     public void Step()
     {
-        // Routines started this frame already ran to their first wait; they resume from the next frame on.
-        for (int i = 0; i < _running.Count; i++)
+        // A routine started during this frame already ran to its first wait: it resumes from the next frame on.
+        var frame = clock.FrameCount;
+        int n = _running.Count;
+        for (int i = 0; i < n; i++)
         {
             var r = _running[i];
+            if (r.StartFrame == frame) continue;
             if (!r.Step(clock)) r.Stop();
         }
         _running.RemoveAll(static r => r.IsDone);
-        _started.RemoveAll(static r => r.IsDone);
-        _running.AddRange(_started);
-        _started.Clear();
     }
 
-    public void Clear()
-    {
-        _running.Clear();
-        _started.Clear();
-    }
+    public void Clear() => _running.Clear();
 }

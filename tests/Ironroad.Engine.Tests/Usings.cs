@@ -1,0 +1,2 @@
+// Runtime tests share static state (the current runtime, the time scale): run them one at a time.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]
