@@ -1,10 +1,92 @@
+using Jitter2.Collision.Shapes;
+
 namespace Ironroad.Engine;
 
-/// <summary>Base of every collider. The physics world turns them into shapes on the nearest body above.</summary>
+/// <summary>
+/// Base of every collider. The physics world turns each one into shapes on the nearest <see cref="RigidBody"/>
+/// on its object or above it; a collider with no rigid body above is static level geometry.
+/// </summary>
+/// <remarks>
+/// A trigger reports overlaps (enter, stay every physics step, exit) and pushes nothing. The trigger flag and the
+/// enabled flag may change at run time. Main thread only.
+/// </remarks>
 public abstract class Collider : Component
 {
     [DataField] private bool _isTrigger;
+    [DataField] private float _friction = 0.6f;
+
+    internal PhysicsWorld? World;
+    internal PhysicsBody? Body;
+    internal RigidBodyShape[] Shapes = [];
+    internal bool Registered;
+    internal int PhysicsId;
+    internal PhysicsBody? OwnBody;
+
+    /// <summary>A collider with no rigid body above gets a body of its own: static, or kinematic when it moves itself.</summary>
+    internal virtual bool MovesItself => false;
 
     /// <summary>A trigger reports overlaps but pushes nothing.</summary>
-    public bool IsTrigger { get => _isTrigger; set => _isTrigger = value; }
+    public bool IsTrigger
+    {
+        get => _isTrigger;
+        set
+        {
+            if (_isTrigger == value) return;
+            _isTrigger = value;
+            World?.MarkMassDirty(this);
+        }
+    }
+
+    /// <summary>Surface friction used by contacts with this collider's body (the larger of the two bodies wins).</summary>
+    public float Friction
+    {
+        get => _friction;
+        set { _friction = value >= 0f && float.IsFinite(value) ? value : _friction; World?.MarkShapesDirty(this); }
+    }
+
+    /// <summary>The rigid body this collider belongs to, or null for static geometry.</summary>
+    public RigidBody? AttachedBody => Body?.Owner;
+
+    /// <summary>Builds this collider's shapes; <paramref name="toOwner"/> maps the collider's space into its body's space.</summary>
+    internal abstract void BuildShapes(in Matrix4x4 toOwner, List<RigidBodyShape> into);
+
+    /// <summary>Marks the shapes stale (size, centre or radius changed).</summary>
+    protected void ShapeChanged() => World?.MarkShapesDirty(this);
+
+    protected override void OnEnable()
+    {
+        World = PhysicsWorld.For(GameObject.Runtime!);
+        World.Register(this);
+    }
+
+    protected override void OnDisable() => World?.Unregister(this);
+
+    /// <summary>Builds one convex shape placed by <paramref name="toOwner"/> and an extra centre offset.</summary>
+    internal static ColliderShape Place(Collider owner, RigidBodyShape shape, in Matrix4x4 toOwner, Vector3 center)
+    {
+        var translation = Vector3.Transform(center, toOwner);
+        Matrix4x4.Decompose(toOwner, out _, out var rotation, out _);
+        var rot = Jitter2.LinearMath.JMatrix.CreateFromQuaternion(rotation.ToJ());
+        return new ColliderShape(owner, shape, translation.ToJ(), rot);
+    }
+
+    /// <summary>Scale of the collider's object as seen from its body: absolute, per axis.</summary>
+    internal static Vector3 ScaleOf(in Matrix4x4 toOwner)
+    {
+        Matrix4x4.Decompose(toOwner, out var scale, out _, out _);
+        return Vector3.Abs(scale);
+    }
+}
+
+/// <summary>A convex shape that knows the collider it was made for.</summary>
+internal sealed class ColliderShape(Collider collider, RigidBodyShape shape, Jitter2.LinearMath.JVector translation, Jitter2.LinearMath.JMatrix rotation)
+    : TransformedShape(shape, translation, rotation)
+{
+    public readonly Collider Collider = collider;
+}
+
+/// <summary>One triangle of a mesh collider; a <see cref="TriangleShape"/> so the edge filter still recognises it.</summary>
+internal sealed class ColliderTriangle(Collider collider, TriangleMesh mesh, int index) : TriangleShape(mesh, index)
+{
+    public readonly Collider Collider = collider;
 }

@@ -1,7 +1,7 @@
 using System.Collections;
 using Ironroad.Engine;
 
-namespace Ironroad.Engine.Tests.Runtime;
+namespace Ironroad.Engine.Tests.Core;
 
 public sealed class Counter : Component
 {

@@ -1,6 +1,6 @@
 using Ironroad.Engine;
 
-namespace Ironroad.Engine.Tests.Runtime;
+namespace Ironroad.Engine.Tests.Core;
 
 [Collection("runtime")]
 public sealed class LifecycleTests : IDisposable

@@ -1,6 +1,6 @@
 using Ironroad.Engine;
 
-namespace Ironroad.Engine.Tests.Runtime;
+namespace Ironroad.Engine.Tests.Core;
 
 /// <summary>A fresh runtime at a fixed 60 Hz frame time; fails the test on any hook error.</summary>
 public sealed class RuntimeFixture : IDisposable
