@@ -13,9 +13,16 @@ namespace Ironroad.Scenes.Garage;
 /// </summary>
 public static class GarageScene
 {
-    public static ISceneSource Source { get; } = new CodeScene(Build);
+    public const string Name = SceneNames.Garage;
 
-    public static void Build(Runtime run)
+    /// <summary>Builds the scene straight into a running game.</summary>
+    public static ISceneSource Source { get; } = new CodeScene(run =>
+    {
+        foreach (var root in BuildRoots()) run.Adopt(root);
+    });
+
+    /// <summary>The scene's root objects as detached trees, in the order they are adopted (or written as scene data).</summary>
+    public static IReadOnlyList<GameObject> BuildRoots()
     {
         var analytics = GameObject.CreateTemplate("AnalyticsManager");
         analytics.AddComponent<AnalyticsManager>();
@@ -46,11 +53,8 @@ public static class GarageScene
         canvas.AddComponent<Canvas>();
         BuildInterface(canvas, menu);
 
-        run.Adopt(analytics);
-        run.Adopt(templates);
-        run.Adopt(showroom);
-        run.Adopt(canvas);
-        run.Adopt(root);
+        // The controller comes last: its start-up finds every other object of the scene in place.
+        return [analytics, templates, showroom, canvas, root];
     }
 
     private static void BuildInterface(GameObject canvas, MainMenuManager menu)

@@ -26,7 +26,10 @@ public static class PlaceholderLevels
     };
 
     /// <summary>A placeholder scene for <paramref name="scene"/>.</summary>
-    public static ISceneSource For(string scene) => new CodeScene(run => Build(run, scene));
+    public static ISceneSource For(string scene) => new CodeScene(run =>
+    {
+        foreach (var root in BuildRoots(scene)) run.Adopt(root);
+    });
 
     /// <summary>Registers a placeholder for every built-in level of the catalogue that has no scene yet.</summary>
     public static void RegisterBuiltIn(SceneDirector scenes)
@@ -47,18 +50,17 @@ public static class PlaceholderLevels
                 scenes.RegisterDelivered(entry.Name, For(entry.Name));
     }
 
-    private static void Build(Runtime run, string scene)
+    /// <summary>The placeholder's root objects as detached trees.</summary>
+    public static IReadOnlyList<GameObject> BuildRoots(string scene)
     {
         var spawn = SpawnPointOf(scene);
 
         var ground = GameObject.CreateTemplate("Ground");
         ground.Transform.Position = new Vector3(spawn.X, spawn.Y - 1f, spawn.Z);
         ground.Transform.LocalScale = new Vector3(200f, 1f, 200f);
-        run.Adopt(ground);
 
         var point = GameObject.CreateTemplate("spawnPoint");
         point.Transform.Position = spawn;
-        run.Adopt(point);
 
         var canvas = GameObject.CreateTemplate("Canvas");
         canvas.AddComponent<UiRect>().SizeDelta = new Vector2(1280f, 720f);
@@ -71,7 +73,7 @@ public static class PlaceholderLevels
         var exit = back.AddComponent<Exit>();
         back.AddComponent<Button>().OnClick.Add(new BoundOperation(exit, nameof(Exit.MainMenu)));
         Child(back, "Caption", Vector2.Zero, new Vector2(160f, 60f)).AddComponent<Text>().Value = "Garage";
-        run.Adopt(canvas);
+        return [ground, point, canvas];
     }
 
     private static GameObject Child(GameObject parent, string name, Vector2 position, Vector2 size)

@@ -124,3 +124,61 @@ public sealed class GarageSceneTests : IDisposable
         Assert.Contains("LoadAssetBundleArena2", AnalyticsLog.Local.Names);
     }
 }
+
+/// <summary>The garage and the placeholders written as scene data and read back, as the content build ships them.</summary>
+public sealed class GarageSceneDataTests : IDisposable
+{
+    private static readonly Ironroad.Engine.SceneData.ComponentTypeRegistry Registry =
+        Ironroad.Engine.SceneData.ComponentTypeRegistry.FromAssemblies(typeof(Runtime).Assembly, typeof(MainMenuManager).Assembly);
+
+    public GarageSceneDataTests()
+    {
+        Prefs.Store = PreferenceStore.InMemory();
+        GarageWorld.ResetClassWideState();
+        App.OverrideLanguage("en");
+    }
+
+    public void Dispose()
+    {
+        GarageWorld.ResetClassWideState();
+        App.OverrideLanguage(null);
+    }
+
+    private static ISceneSource AsData(string name, IReadOnlyList<GameObject> roots)
+    {
+        var bytes = new Ironroad.Engine.SceneData.SceneDataWriter(Registry).Write(name, roots);
+        return new Ironroad.Engine.SceneData.SceneDataSource(name + ".scene.json", bytes, new Ironroad.Engine.SceneData.SceneDataReader(Registry));
+    }
+
+    [Fact]
+    public void TheGarageReadBackFromSceneDataKeepsItsRosterAndBindings()
+    {
+        using var run = new Runtime();
+        run.Scenes.RegisterBuiltIn(SceneNames.Garage, AsData(SceneNames.Garage, GarageScene.BuildRoots()));
+        run.Scenes.RegisterBuiltIn(SceneNames.LevelTopSpeedTest, AsData(SceneNames.LevelTopSpeedTest, PlaceholderLevels.BuildRoots(SceneNames.LevelTopSpeedTest)));
+        run.Scenes.LoadNow(SceneNames.Garage);
+        run.RunFrame(1f / 60f);
+
+        var menu = MainMenuManager.manage!;
+        Assert.Equal(16, menu.carSetting.Length);
+        Assert.Equal("F1", menu.carSetting[15].name);
+        Assert.Equal(120000, menu.carSetting[15].price);
+        Assert.Equal(15, menu.carSetting[15].carPower.maxUpgradeLevel);
+        Assert.NotNull(menu.levelSettingz.ArenaLv19);
+        Assert.Equal("Hevy666", run.Find("CarName")!.GetComponent<Text>()!.Value);
+
+        run.Find("NextCar")!.GetComponent<Button>()!.Click();
+        run.RunFrame(1f / 60f);
+        Assert.Equal("HotRodd 1937", run.Find("CarName")!.GetComponent<Text>()!.Value);
+
+        Prefs.SetInt("CurrentCar", 7);
+        run.Scenes.LoadNow(SceneNames.Garage);
+        run.RunFrame(1f / 60f);
+        run.Find("TopSpeedOpen")!.GetComponent<Button>()!.Click();
+        run.Find("TopSpeed")!.GetComponent<Button>()!.Click();
+        run.RunFrame(1f / 60f);
+        Assert.Equal(SceneNames.LevelTopSpeedTest, run.Scenes.ActiveName);
+        Assert.True(MainMenuManager.manage!.isTopSpeedActive);
+        Assert.Equal(0, run.HookErrors);
+    }
+}
