@@ -2,8 +2,8 @@ namespace Ironroad.Game.Garage;
 
 /// <summary>
 /// What the garage reads and previews on a showroom car's controller: the values the upgrade, part and stat-bar
-/// steps touch, the engine toggle and whether its body is held still. The vehicle kit's controller (or a small
-/// adapter beside it) provides it; a showroom car without one simply skips those steps.
+/// steps touch, and the engine toggle. The vehicle kit's controller (or a small adapter beside it) provides it;
+/// a showroom car without one simply skips those steps.
 /// </summary>
 public interface IShowroomCar
 {
@@ -16,8 +16,6 @@ public interface IShowroomCar
     float SteerAssistAngular { get; set; }
     float AbsThreshold { get; set; }
     float BrakeTorque { get; set; }
-    /// <summary>Whether the car's rigid body is kinematic (held in place) rather than physics driven.</summary>
-    bool IsKinematic { get; set; }
     /// <summary>Switches the engine on when it is off and off when it is on.</summary>
     void ToggleEngine();
 }

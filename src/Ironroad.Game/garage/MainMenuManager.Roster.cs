@@ -42,7 +42,8 @@ public partial class MainMenuManager
             Prefs.SetInt(Keys.CurrentCar, i);
             if (energyTx is not null) energyTx.Value = "Energy: " + (entry.energy + Prefs.GetInt(Keys.Energy));
             if (i < BrowseEvents.Length) AnalyticsLog.Send(BrowseEvents[i]);
-            if (FreesBodyWhenShown(i) && ShowroomController(i) is { } controller) controller.IsKinematic = false;
+            if (FreesBodyWhenShown(i) && entry.car.Alive() && entry.car!.GetComponentInChildren<RigidBody>(includeInactive: true) is { } body)
+                body.IsKinematic = false;
         }
     }
 

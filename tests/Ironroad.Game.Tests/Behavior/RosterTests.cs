@@ -61,7 +61,7 @@ public sealed class RosterTests : IDisposable
         Prefs.SetInt("CurrentCar", index - 1);
         var menu = _world.LoadGarage();
         menu.NextCar();
-        Assert.Equal(!freed, _world.Controller(index)!.IsKinematic);
+        Assert.Equal(!freed, menu.carSetting[index].car!.GetComponent<RigidBody>()!.IsKinematic);
     }
 
     [Theory]

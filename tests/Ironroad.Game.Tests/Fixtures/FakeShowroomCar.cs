@@ -11,7 +11,6 @@ public sealed class FakeShowroomCar : Component, IShowroomCar
     public float SteerAssistAngular { get; set; } = 0.5f;
     public float AbsThreshold { get; set; } = 0.1f;
     public float BrakeTorque { get; set; } = 2000f;
-    public bool IsKinematic { get; set; } = true;
     public bool EngineRunning { get; private set; } = true;
     public void ToggleEngine() => EngineRunning = !EngineRunning;
 }

@@ -168,6 +168,7 @@ public sealed class GarageWorld : IDisposable
         {
             var car = Child(root, $"Showroom {i}");
             if (HasController(i)) car.AddComponent<FakeShowroomCar>();
+            car.AddComponent<RigidBody>().IsKinematic = true;
             var entry = new CarSetting
             {
                 name = $"Car {i}",
