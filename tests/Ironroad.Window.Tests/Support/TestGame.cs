@@ -1,11 +1,11 @@
 namespace Ironroad.Window.Tests.Support;
 
 /// <summary>A fresh runtime at a fixed 60 Hz frame time with default process-wide settings; fails on hook errors.</summary>
-public sealed class Game : IDisposable
+public sealed class TestGame : IDisposable
 {
     public const float Frame = 1f / 60f;
 
-    public Game(int width = 1280, int height = 720)
+    public TestGame(int width = 1280, int height = 720)
     {
         Screen.Width = width;
         Screen.Height = height;
