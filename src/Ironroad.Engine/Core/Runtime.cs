@@ -79,7 +79,7 @@ public sealed partial class Runtime : IDisposable
         c.Delta = delta;
         c.SinceStart += delta;
 
-        Input.BeginFrame();
+        Input.BeginFrame(unscaledDelta);
         for (int i = 0; i < _frameSystems.Count; i++) Guard(_frameSystems[i], static s => s.BeginFrame());
         RunPendingStarts();
 
@@ -97,7 +97,7 @@ public sealed partial class Runtime : IDisposable
         for (int i = 0; i < n; i++)
         {
             var comp = _frame[i];
-            if (comp is { Started: true }) Guard(comp, static x => x.OnFrame());
+            if (comp is { Started: true }) Guard(comp, static x => x.RunFrame());
         }
         _frame.Compact();
 
@@ -108,7 +108,7 @@ public sealed partial class Runtime : IDisposable
         for (int i = 0; i < n; i++)
         {
             var comp = _late[i];
-            if (comp is { Started: true }) Guard(comp, static x => x.OnLateFrame());
+            if (comp is { Started: true }) Guard(comp, static x => x.RunLateFrame());
         }
         _late.Compact();
         for (int i = 0; i < _frameSystems.Count; i++) Guard(_frameSystems[i], static s => s.EndFrame());
@@ -127,7 +127,7 @@ public sealed partial class Runtime : IDisposable
         for (int i = 0; i < n; i++)
         {
             var comp = _physics[i];
-            if (comp is { Started: true }) Guard(comp, static x => x.OnPhysicsStep());
+            if (comp is { Started: true }) Guard(comp, static x => x.RunPhysicsStep());
         }
         _physics.Compact();
         for (int i = 0; i < _physicsSystems.Count; i++)
@@ -149,7 +149,7 @@ public sealed partial class Runtime : IDisposable
             {
                 if (comp.Started || !comp.Running) continue;
                 comp.Started = true;
-                Guard(comp, static x => x.OnFirstFrame());
+                Guard(comp, static x => x.RunFirstFrame());
             }
             _startBatch.Clear();
         }
@@ -207,7 +207,7 @@ public sealed partial class Runtime : IDisposable
     private void Wake(Component c)
     {
         c.Stage = LifeStage.Awake;
-        Guard(c, static x => x.OnWake());
+        Guard(c, static x => x.RunWake());
         if (c.Stage == LifeStage.Awake) RefreshRunning(c);
     }
 
@@ -229,14 +229,14 @@ public sealed partial class Runtime : IDisposable
                 if ((c.HookMask & Hooks.FirstFrame) != 0) _pendingStarts.Add(c);
                 else c.Started = true;
             }
-            Guard(c, static x => x.OnEnable());
+            Guard(c, static x => x.RunEnable());
         }
         else
         {
             _frame.Remove(c);
             _late.Remove(c);
             _physics.Remove(c);
-            Guard(c, static x => x.OnDisable());
+            Guard(c, static x => x.RunDisable());
         }
     }
 
@@ -321,12 +321,12 @@ public sealed partial class Runtime : IDisposable
             _frame.Remove(c);
             _late.Remove(c);
             _physics.Remove(c);
-            Guard(c, static x => x.OnDisable());
+            Guard(c, static x => x.RunDisable());
         }
         c.Stage = LifeStage.Destroyed;
         Routines.StopAll(c);
         DelayedCalls.Cancel(c, null);
-        if (wasAwake) Guard(c, static x => x.OnDestroyed());
+        if (wasAwake) Guard(c, static x => x.RunDestroyed());
     }
 
     private void FireDelayedDestroys()
@@ -367,14 +367,14 @@ public sealed partial class Runtime : IDisposable
     {
         _current = this;
         IsFocused = focused;
-        ForEachRunning(c => c.OnFocusChanged(focused));
+        ForEachRunning(c => c.RunFocusChanged(focused));
     }
 
     /// <summary>Tells every running component that the game is quitting.</summary>
     public void RaiseQuit()
     {
         _current = this;
-        ForEachRunning(static c => c.OnQuit());
+        ForEachRunning(static c => c.RunQuit());
     }
 
     private void ForEachRunning(Action<Component> hook)

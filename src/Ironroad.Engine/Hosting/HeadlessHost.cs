@@ -1,0 +1,39 @@
+namespace Ironroad.Engine;
+
+/// <summary>
+/// Runs the game loop without a window: a fixed frame time per frame, so every run repeats exactly.
+/// The window host is this loop plus a window, drawing and devices.
+/// </summary>
+public sealed class HeadlessHost(Runtime runtime, float frameTime = 1f / 60f)
+{
+    public Runtime Runtime { get; } = runtime;
+    public float FrameTime { get; } = frameTime;
+
+    /// <summary>Runs one frame.</summary>
+    public void Step() => Runtime.RunFrame(FrameTime);
+
+    /// <summary>Runs frames until the game quits or <paramref name="frames"/> have run (null: until quit).</summary>
+    public void Run(long? frames = null)
+    {
+        for (long i = 0; (frames is null || i < frames) && !Runtime.QuitRequested; i++) Step();
+        Runtime.RaiseQuit();
+    }
+
+    /// <summary>Runs frames for <paramref name="seconds"/> of unscaled time.</summary>
+    public void RunSeconds(float seconds)
+    {
+        var frames = (long)MathF.Round(seconds / FrameTime);
+        for (long i = 0; i < frames && !Runtime.QuitRequested; i++) Step();
+    }
+
+    /// <summary>Runs frames until <paramref name="condition"/> holds, at most <paramref name="maxFrames"/>. Returns whether it held.</summary>
+    public bool RunUntil(Func<bool> condition, long maxFrames)
+    {
+        for (long i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return true;
+            Step();
+        }
+        return condition();
+    }
+}

@@ -1,0 +1,171 @@
+using System.Globalization;
+
+namespace Ironroad.Engine;
+
+/// <summary>
+/// Drives a game from a line-based script: load scenes, run time, press inputs, click widgets, set and check
+/// preferences, texts, objects and scenes. A failed check or an unknown command stops the run with the line.
+/// Other layers add commands, checks and dump sections (analytics events, for one).
+/// </summary>
+public sealed class ScenarioRunner
+{
+    private readonly HeadlessHost _host;
+    private readonly Dictionary<string, Action<IReadOnlyList<string>>> _commands = new(StringComparer.OrdinalIgnoreCase);
+    private readonly Dictionary<string, Func<IReadOnlyList<string>, string?>> _checks = new(StringComparer.OrdinalIgnoreCase);
+    private readonly Dictionary<string, Func<object?>> _dumpSections = new(StringComparer.Ordinal);
+
+    public ScenarioRunner(HeadlessHost host) => _host = host;
+
+    private Runtime Game => _host.Runtime;
+
+    /// <summary>Adds a command: its handler gets the words after the command name.</summary>
+    public void AddCommand(string name, Action<IReadOnlyList<string>> handler) => _commands[name] = handler;
+
+    /// <summary>Adds a check for "assert NAME ...": it returns null when it holds, else what differed.</summary>
+    public void AddCheck(string name, Func<IReadOnlyList<string>, string?> check) => _checks[name] = check;
+
+    /// <summary>Adds a section to the JSON dump.</summary>
+    public void AddDumpSection(string name, Func<object?> section) => _dumpSections[name] = section;
+
+    internal IReadOnlyDictionary<string, Func<object?>> DumpSections => _dumpSections;
+
+    public void RunFile(string path) => Run(File.ReadAllText(path), Path.GetFileName(path));
+
+    private string _file = "script";
+
+    public void Run(string script, string file = "script")
+    {
+        _file = file;
+        foreach (var line in ScenarioLine.Parse(script, file))
+        {
+            if (Game.QuitRequested) break;
+            try
+            {
+                Execute(line);
+            }
+            catch (ScenarioException) { throw; }
+            catch (Exception e) when (e is ArgumentException or FormatException or InvalidOperationException or KeyNotFoundException or OverflowException)
+            {
+                throw new ScenarioException(file, line.Number, e.Message);
+            }
+        }
+    }
+
+    private void Execute(ScenarioLine line)
+    {
+        var a = line.Args;
+        Game.MakeCurrent();
+        switch (line.Command)
+        {
+            case "load": Need(a, 1); Game.Scenes.LoadNow(a[0]); break;
+            case "wait": Need(a, 1); _host.RunSeconds(Number(a[0])); break;
+            case "frames": Need(a, 1); for (int i = 0, n = int.Parse(a[0], CultureInfo.InvariantCulture); i < n; i++) _host.Step(); break;
+            case "hold": Need(a, 1); Game.Input.Press(a[0]); break;
+            case "release": Need(a, 1); Game.Input.Release(a[0]); break;
+            case "tap": Need(a, 1); Game.Input.Press(a[0]); _host.Step(); Game.Input.Release(a[0]); break;
+            case "axis": Need(a, 2); Game.Input.SetAxis(a[0], Number(a[1])); break;
+            case "click": Need(a, 1); Widgets.Click(Object(a[0])); break;
+            case "toggle": Need(a, 2); Widgets.SetToggle(Object(a[0]), Flag(a[1])); break;
+            case "slider": Need(a, 2); Widgets.SetSlider(Object(a[0]), Number(a[1])); break;
+            case "type": Need(a, 2); Widgets.Type(Object(a[0]), a[1]); break;
+            case "set": Need(a, 3); SetPref(a[0], a[1], a[2]); break;
+            case "get": Need(a, 1); Log.Info($"pref {a[0]} = {PrefText(a[0])}"); break;
+            case "send": Need(a, 2); Object(a[0]).SendMessage(a[1], a.Count > 2 ? a[2] : null); break;
+            case "focus": Need(a, 1); Game.RaiseFocusChanged(Flag(a[0])); break;
+            case "timescale": Need(a, 1); Game.Clock.TimeScale = Number(a[0]); break;
+            case "seed": Need(a, 1); GameRandom.Seed(int.Parse(a[0], CultureInfo.InvariantCulture)); break;
+            case "quit": Game.QuitRequested = true; break;
+            case "assert": Need(a, 1); Assert(line, a); break;
+            default:
+                if (_commands.TryGetValue(line.Command, out var handler)) { handler(a); break; }
+                throw new ArgumentException($"unknown command '{line.Command}'");
+        }
+    }
+
+    private void Assert(ScenarioLine line, IReadOnlyList<string> a)
+    {
+        var rest = a.Skip(1).ToArray();
+        string? difference = a[0].ToLowerInvariant() switch
+        {
+            "pref" => CheckPref(rest),
+            "active" => CheckActive(rest),
+            "text" => CheckText(rest),
+            "scene" => Need(rest, 1) ?? (Game.Scenes.ActiveName == rest[0] ? null : $"expected scene \"{rest[0]}\", got \"{Game.Scenes.ActiveName}\""),
+            "exists" => Need(rest, 1) ?? (Game.Find(rest[0], includeInactive: true) is not null ? null : $"expected object \"{rest[0]}\" to exist"),
+            "missing" => Need(rest, 1) ?? (Game.Find(rest[0], includeInactive: true) is null ? null : $"expected no object \"{rest[0]}\""),
+            var other when _checks.TryGetValue(other, out var check) => check(rest),
+            var other => throw new ArgumentException($"unknown check '{other}'"),
+        };
+        if (difference is not null) throw new ScenarioException(_file, line.Number, difference);
+    }
+
+    private string? CheckPref(string[] a)
+    {
+        Need(a, 2);
+        var key = a[0];
+        var expected = a[1];
+        var actual = PrefText(key);
+        if (actual == expected) return null;
+        if (float.TryParse(expected, NumberStyles.Float, CultureInfo.InvariantCulture, out var e) &&
+            float.TryParse(actual, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && MathF.Abs(e - v) <= 1e-4f * MathF.Max(1f, MathF.Abs(e)))
+            return null;
+        return $"expected pref \"{key}\" = {expected}, got {actual}";
+    }
+
+    private string? CheckActive(string[] a)
+    {
+        Need(a, 2);
+        var obj = Game.Find(a[0], includeInactive: true);
+        if (obj is null) return $"expected object \"{a[0]}\" to exist";
+        var expected = Flag(a[1]);
+        return obj.ActiveInHierarchy == expected ? null : $"expected \"{a[0]}\" active = {expected}, got {obj.ActiveInHierarchy}";
+    }
+
+    private string? CheckText(string[] a)
+    {
+        Need(a, 2);
+        var actual = Widgets.ReadText(Object(a[0]));
+        var expected = string.Join(' ', a.Skip(1));
+        return actual == expected ? null : $"expected text of \"{a[0]}\" = \"{expected}\", got \"{actual}\"";
+    }
+
+    private static string PrefText(string key)
+    {
+        var snapshot = Prefs.Store.Snapshot();
+        if (!snapshot.TryGetValue(key, out var value)) return "0";
+        return value switch
+        {
+            float f => f.ToString("R", CultureInfo.InvariantCulture),
+            IFormattable fm => fm.ToString(null, CultureInfo.InvariantCulture),
+            _ => value.ToString() ?? "",
+        };
+    }
+
+    private static void SetPref(string type, string key, string value)
+    {
+        switch (type.ToLowerInvariant())
+        {
+            case "int": Prefs.SetInt(key, int.Parse(value, CultureInfo.InvariantCulture)); break;
+            case "float": Prefs.SetFloat(key, Number(value)); break;
+            case "string": Prefs.SetString(key, value); break;
+            default: throw new ArgumentException($"pref type must be int, float or string, not '{type}'");
+        }
+    }
+
+    private GameObject Object(string pathOrName)
+        => Game.Find(pathOrName, includeInactive: true) ?? throw new ArgumentException($"no object \"{pathOrName}\"");
+
+    private static float Number(string text)
+        => float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && float.IsFinite(v)
+            ? v : throw new FormatException($"'{text}' is not a number");
+
+    private static bool Flag(string text) => text.ToLowerInvariant() switch
+    {
+        "on" or "true" or "1" or "yes" => true,
+        "off" or "false" or "0" or "no" => false,
+        _ => throw new FormatException($"'{text}' is not on/off or true/false"),
+    };
+
+    private static string? Need(IReadOnlyList<string> args, int count)
+        => args.Count >= count ? null : throw new ArgumentException($"expected {count} argument(s), got {args.Count}");
+}
