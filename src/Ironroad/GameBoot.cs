@@ -1,4 +1,5 @@
 using Ironroad.Content.Cache;
+using Ironroad.Content.Server;
 using Ironroad.Engine;
 using Ironroad.Scenes;
 
@@ -23,7 +24,11 @@ public sealed class GameBoot : IDisposable
 
     public static GameBoot Start(CommandLine line)
     {
-        if (line.DataFolder is not null) App.DataFolder = line.DataFolder;
+        var loaded = SettingsLoader.Load(line.Rest);
+        var settings = loaded.Settings;
+        if (line.DataFolder is not null) settings.DataFolder = line.DataFolder;
+        settings.ApplyToApp();
+        foreach (var unknown in loaded.RemainingArguments) Log.Warning($"Unknown option '{unknown}' ignored.");
         Directory.CreateDirectory(App.DataFolder);
         Log.ToFile(Path.Combine(App.DataFolder, "ironroad.log"));
         App.LaunchBrowser = !line.Headless;
@@ -38,10 +43,29 @@ public sealed class GameBoot : IDisposable
         boot._owned.Add(prefs);
         ContentBuild.RegisterBuiltIn(runtime, content.ScenesFolder);
         ContentBuild.AddBundleCache(runtime);
+        if (settings.Services.Embedded) boot.StartEmbeddedServices(settings);
 
         var first = line.StartScene ?? runtime.Scenes.BuildOrder[0];
         runtime.Scenes.LoadNow(first);
         return boot;
+    }
+
+    /// <summary>
+    /// Hosts the content server on loopback. When another game on this machine already serves the port, this one
+    /// uses that server instead of failing.
+    /// </summary>
+    private void StartEmbeddedServices(GameSettings settings)
+    {
+        try
+        {
+            var server = ContentServer.Start(Content.BundlesFolder, settings.Content.Port);
+            _owned.Add(server);
+            Log.Info($"Content server on port {settings.Content.Port}.");
+        }
+        catch (IOException e)
+        {
+            Log.Info($"Content port {settings.Content.Port} is taken ({e.Message}): using the server already there.");
+        }
     }
 
     /// <summary>A scenario runner with the game's own checks and dump sections.</summary>
