@@ -2,6 +2,7 @@ using Ironroad.Content.Cache;
 using Ironroad.Content.Server;
 using Ironroad.Engine;
 using Ironroad.Scenes;
+using Ironroad.Server.Backend;
 
 namespace Ironroad;
 
@@ -56,16 +57,33 @@ public sealed class GameBoot : IDisposable
     /// </summary>
     private void StartEmbeddedServices(GameSettings settings)
     {
+        Embed("content server", settings.Content.Port, () => ContentServer.Start(Content.BundlesFolder, settings.Content.Port));
+        Embed("backend", settings.Backend.Port, () => new AsyncOwned(BackendServer.StartAsync(new BackendOptions
+        {
+            TitleId = settings.Backend.TitleId,
+            Port = settings.Backend.Port,
+            DataFolder = Path.Combine(App.DataFolder, "backend"),
+            AnalyticsApiKey = settings.Analytics.ApiKey,
+        }).GetAwaiter().GetResult()));
+    }
+
+    private void Embed(string what, int port, Func<IDisposable> start)
+    {
         try
         {
-            var server = ContentServer.Start(Content.BundlesFolder, settings.Content.Port);
-            _owned.Add(server);
-            Log.Info($"Content server on port {settings.Content.Port}.");
+            _owned.Add(start());
+            Log.Info($"Embedded {what} on 127.0.0.1:{port}.");
         }
         catch (IOException e)
         {
-            Log.Info($"Content port {settings.Content.Port} is taken ({e.Message}): using the server already there.");
+            Log.Info($"Port {port} is taken ({e.Message}): using the {what} already there.");
         }
+    }
+
+    /// <summary>Stops an asynchronously disposed service from the boot's synchronous teardown.</summary>
+    private sealed class AsyncOwned(IAsyncDisposable inner) : IDisposable
+    {
+        public void Dispose() => inner.DisposeAsync().AsTask().GetAwaiter().GetResult();
     }
 
     /// <summary>A scenario runner with the game's own checks and dump sections.</summary>
