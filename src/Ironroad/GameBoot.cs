@@ -3,6 +3,10 @@ using Ironroad.Content.Server;
 using Ironroad.Engine;
 using Ironroad.Scenes;
 using Ironroad.Server.Backend;
+using Ironroad.Services;
+using Ironroad.Services.Analytics;
+using Ironroad.Game.Run;
+using Ironroad.Game.Services;
 
 namespace Ironroad;
 
@@ -45,8 +49,14 @@ public sealed class GameBoot : IDisposable
         ContentBuild.RegisterBuiltIn(runtime, content.ScenesFolder);
         ContentBuild.AddBundleCache(runtime);
         if (settings.Services.Embedded) boot.StartEmbeddedServices(settings);
+        boot.ConnectAnalytics(settings, prefs);
 
         var first = line.StartScene ?? runtime.Scenes.BuildOrder[0];
+        if (!runtime.Scenes.IsRegistered(first))
+        {
+            boot.Dispose();
+            throw new ArgumentException($"There is no scene '{first}'. Built-in scenes: {string.Join(", ", runtime.Scenes.BuildOrder)}.");
+        }
         runtime.Scenes.LoadNow(first);
         return boot;
     }
@@ -86,8 +96,30 @@ public sealed class GameBoot : IDisposable
         public void Dispose() => inner.DisposeAsync().AsTask().GetAwaiter().GetResult();
     }
 
+    /// <summary>
+    /// Events go to the analytics collector (batched, with an offline queue on disk) and to the local event log
+    /// the scenario dump reads. The key comes from the settings; the game's start-up hands it to the client.
+    /// </summary>
+    private void ConnectAnalytics(GameSettings settings, PreferenceStore prefs)
+    {
+        var client = new AnalyticsClient(new AnalyticsClientOptions
+        {
+            CollectorAddress = new Uri(settings.Backend.BaseLink),
+            QueueFolder = Path.Combine(App.DataFolder, "analytics-queue"),
+            InstallationId = InstallationIds.AnalyticsId(prefs),
+        });
+        _owned.Add(client);
+        AnalyticsSettings.ApiKey = settings.Analytics.ApiKey;
+        AnalyticsLog.Client = new ServiceAnalyticsClient(client, AnalyticsLog.Local);
+    }
+
     /// <summary>A scenario runner with the game's own checks and dump sections.</summary>
-    public ScenarioRunner CreateScenarioRunner(HeadlessHost host) => new(host);
+    public ScenarioRunner CreateScenarioRunner(HeadlessHost host)
+    {
+        var runner = new ScenarioRunner(host);
+        AnalyticsScenarioChecks.Register(runner);
+        return runner;
+    }
 
     public void Dispose()
     {
