@@ -370,9 +370,11 @@ public sealed class SceneDataReader(ComponentTypeRegistry registry, IAssetResolv
             if ((id is null) == (asset is null)) throw Fail("a reference has exactly one of 'ref' and 'asset'");
             if (id is { } n)
             {
+                _path.Key("ref");
                 if (!_byId.TryGetValue(n, out var target)) throw Fail($"the reference {n} points at nothing in this file");
                 if (!t.Type.IsInstanceOfType(target))
                     throw Fail($"the reference {n} is {Describe(target)}, not a {t.Type.Name}");
+                _path.Pop();
                 return target;
             }
             return ResolveAsset(t, asset!);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Reflection;
 using System.Text.Encodings.Web;
 using System.Text.Json;
@@ -17,6 +18,7 @@ public sealed class SceneDataWriter(ComponentTypeRegistry registry)
     private readonly Dictionary<Type, Component> _prototypes = new();
     private readonly Dictionary<object, int> _ids = new(ReferenceEqualityComparer.Instance);
     private readonly JsonPath _path = new();
+    private readonly System.Text.StringBuilder _line = new();
     private string _file = "";
 
     public ComponentTypeRegistry Registry { get; } = registry;
@@ -171,9 +173,7 @@ public sealed class SceneDataWriter(ComponentTypeRegistry registry)
                 return;
             case DataKind.Enum: w.WriteStringValue(value!.ToString()); return;
             case DataKind.FloatStruct:
-                w.WriteStartArray();
-                foreach (var field in t.Fields) WriteFloat(w, (float)field.GetValue(value)!);
-                w.WriteEndArray();
+                WriteFloatArray(w, value!, t);
                 return;
             case DataKind.Struct:
                 WriteFields(w, value!, t, depth);
@@ -247,19 +247,26 @@ public sealed class SceneDataWriter(ComponentTypeRegistry registry)
         throw Fail($"refers to the component {c}, which is not in this file");
     }
 
-    private static void WriteRef(Utf8JsonWriter w, int id)
+    // Vectors and references are written on one line each: an indented file stays readable and small.
+    private void WriteFloatArray(Utf8JsonWriter w, object value, DataType t)
     {
-        w.WriteStartObject();
-        w.WriteNumber("ref", id);
-        w.WriteEndObject();
+        var sb = _line.Clear().Append('[');
+        var fields = t.Fields;
+        for (int i = 0; i < fields.Length; i++)
+        {
+            if (i > 0) sb.Append(", ");
+            var f = (float)fields[i].GetValue(value)!;
+            if (float.IsFinite(f)) sb.Append(f.ToString("R", CultureInfo.InvariantCulture));
+            else sb.Append(float.IsNaN(f) ? "\"NaN\"" : f > 0 ? "\"Infinity\"" : "\"-Infinity\"");
+        }
+        w.WriteRawValue(sb.Append(']').ToString(), skipInputValidation: true);
     }
 
-    private static void WriteAssetName(Utf8JsonWriter w, string name)
-    {
-        w.WriteStartObject();
-        w.WriteString("asset", name);
-        w.WriteEndObject();
-    }
+    private static void WriteRef(Utf8JsonWriter w, int id) =>
+        w.WriteRawValue("{\"ref\": " + id.ToString(CultureInfo.InvariantCulture) + "}", skipInputValidation: true);
+
+    private static void WriteAssetName(Utf8JsonWriter w, string name) =>
+        w.WriteRawValue("{\"asset\": \"" + JsonEncodedText.Encode(name, JavaScriptEncoder.UnsafeRelaxedJsonEscaping) + "\"}", skipInputValidation: true);
 
     private static void WriteFloat(Utf8JsonWriter w, float f)
     {
