@@ -4,6 +4,10 @@ using Ironroad.Kits.Vehicles;
 namespace Ironroad.Kits.Tests;
 
 /// <summary>A runtime with flat ground (optionally slippery) and helpers to drive a car, one physics step per frame.</summary>
+/// <summary>Tests that change the kit's global settings run one at a time.</summary>
+[CollectionDefinition("Vehicle settings", DisableParallelization = true)]
+public sealed class VehicleSettingsCollection;
+
 public sealed class Track : IDisposable
 {
     public const float Step = 0.02f;
@@ -12,7 +16,6 @@ public sealed class Track : IDisposable
     public Track(float size = 3000f, float grip = 1f)
     {
         Runtime.MakeCurrent();
-        VehicleSettings.Reset();
         var ground = new GameObject("ground");
         ground.Transform.Position = new Vector3(0, -0.5f, 0);
         ground.AddComponent<BoxCollider>().Size = new Vector3(size, 1, size);

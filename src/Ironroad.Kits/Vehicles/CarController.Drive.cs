@@ -3,7 +3,7 @@ namespace Ironroad.Kits.Vehicles;
 public partial class CarController
 {
     // ---------- driving aids ----------
-    /// <summary>ABS releases a wheel's brake while its forward slip is beyond the threshold.</summary>
+    /// <summary>ABS holds each wheel's brake below what would push its forward slip beyond the threshold.</summary>
     public bool ABS = true;
     public float ABSThreshold = 0.35f;
     /// <summary>Traction control cuts a driven wheel's torque while it spins faster than the road by the threshold.</summary>
@@ -121,11 +121,15 @@ public partial class CarController
             torque *= Math.Clamp(1f - (MathF.Abs(hit.ForwardSlip) - TCSThreshold) * 2f, 0f, 1f);
             TCSAct = true;
         }
-        // ABS: a braked wheel slipping (locking) beyond the threshold is let go for this step.
-        if (ABS && grounded && brake > 0f && handbrake < 0.1f && _speed > 5f && -hit.ForwardSlip * MathF.Sign(ForwardSpeed) > ABSThreshold)
+        // ABS: the brake is held to what the tyre passes to the road at the threshold slip, so the wheel never locks.
+        if (ABS && grounded && brake > 0f && handbrake < 0.1f && _speed > 5f)
         {
-            brake = 0f;
-            ABSAct = true;
+            float cap = w.TorqueAtSlip(MathF.Max(ABSThreshold, 0.02f));
+            if (brake > cap || -hit.ForwardSlip * MathF.Sign(ForwardSpeed) > ABSThreshold)
+            {
+                brake = MathF.Min(brake, cap);
+                ABSAct = true;
+            }
         }
         w.MotorTorque = torque;
         w.BrakeTorque = brake + engineBrake + handbrake * BrakeTorque * 2f;

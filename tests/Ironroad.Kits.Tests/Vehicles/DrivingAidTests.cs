@@ -32,7 +32,7 @@ public class DrivingAidTests
     {
         float locked = BrakingDistance(abs: false, grip: 0.4f);
         float withAbs = BrakingDistance(abs: true, grip: 0.4f);
-        Assert.True(withAbs < locked * 0.95f, $"expected ABS to stop shorter: {withAbs:F1} m with, {locked:F1} m without");
+        Assert.True(withAbs < locked * 0.9f, $"expected ABS to stop shorter: {withAbs:F1} m with, {locked:F1} m without");
     }
 
     [Fact]
