@@ -203,6 +203,8 @@ public static class ContentBuild
             }
         }
         registry.RegisterAssembly(typeof(ContentBuild).Assembly);
+        // The road's scenes and bundles name their shapes and paints; every reader resolves them.
+        Road.RoadAssets.Register();
         return registry;
     }
 }

@@ -14,6 +14,7 @@ public static class ContentCatalog
     [
         LoadingScene.Build,
         TestLevel.Build,
+        Road.LevelLap6.Build,
     ];
 
     /// <summary>Templates shipped with the game that scenes refer to by name.</summary>
@@ -21,6 +22,7 @@ public static class ContentCatalog
     [
         SampleTemplates.BuildCrate,
         SampleTemplates.BuildBarrel,
+        .. Cars.BuiltInCars.Builders(),
     ];
 
     /// <summary>Bundles written for the content server; each becomes the file "NAME.bundle".</summary>
@@ -28,5 +30,6 @@ public static class ContentCatalog
     [
         SampleBundles.TestLevelScene,
         SampleBundles.Props,
+        .. Road.RoadBundles.All(),
     ];
 }

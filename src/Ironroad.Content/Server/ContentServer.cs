@@ -22,11 +22,15 @@ public sealed class ContentServer : IDisposable, IAsyncDisposable
     private int _requests;
     private int _served;
 
-    private ContentServer(WebApplication app, string folder)
+    private ContentServer(WebApplication app, string folder, string basePath)
     {
         _app = app;
         Folder = folder;
+        BasePath = basePath;
     }
+
+    /// <summary>The path the folder is served under: "/" or a folder path such as "/bundles/".</summary>
+    public string BasePath { get; }
 
     /// <summary>The folder served.</summary>
     public string Folder { get; }
@@ -35,7 +39,7 @@ public sealed class ContentServer : IDisposable, IAsyncDisposable
     public int Port { get; private set; }
 
     /// <summary>"http://127.0.0.1:PORT/".</summary>
-    public string BaseLink => $"http://127.0.0.1:{Port}/";
+    public string BaseLink => $"http://127.0.0.1:{Port}{BasePath}";
 
     /// <summary>Requests received so far (tests count downloads with it).</summary>
     public int RequestCount => Volatile.Read(ref _requests);
@@ -46,12 +50,16 @@ public sealed class ContentServer : IDisposable, IAsyncDisposable
     /// <summary>The download link of a file in the folder.</summary>
     public string LinkTo(string fileName) => BaseLink + Uri.EscapeDataString(fileName);
 
-    /// <summary>Starts serving <paramref name="folder"/> on 127.0.0.1 (port 0: any free port). Blocks until listening.</summary>
-    public static ContentServer Start(string folder, int port = 0) => StartAsync(folder, port).GetAwaiter().GetResult();
+    /// <summary>Starts serving <paramref name="folder"/> on 127.0.0.1 (port 0: any free port) under
+    /// <paramref name="basePath"/> ("/" or a folder path ending in "/"). Blocks until listening.</summary>
+    public static ContentServer Start(string folder, int port = 0, string basePath = "/") => StartAsync(folder, port, basePath).GetAwaiter().GetResult();
 
-    public static async Task<ContentServer> StartAsync(string folder, int port = 0, CancellationToken cancel = default)
+    public static Task<ContentServer> StartAsync(string folder, int port = 0, CancellationToken cancel = default) => StartAsync(folder, port, "/", cancel);
+
+    public static async Task<ContentServer> StartAsync(string folder, int port, string basePath, CancellationToken cancel = default)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(port);
+        basePath = NormaliseBasePath(basePath);
         var root = Path.GetFullPath(folder);
         Directory.CreateDirectory(root);
         var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions { ContentRootPath = root });
@@ -62,7 +70,7 @@ public sealed class ContentServer : IDisposable, IAsyncDisposable
         });
         builder.Logging.ClearProviders();
         var app = builder.Build();
-        var server = new ContentServer(app, root);
+        var server = new ContentServer(app, root, basePath);
         app.Run(server.HandleAsync);
         await app.StartAsync(cancel).ConfigureAwait(false);
         var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
@@ -98,7 +106,7 @@ public sealed class ContentServer : IDisposable, IAsyncDisposable
         }
         // The raw target, not the decoded path: the server must judge the name exactly as the client sent it.
         var raw = context.Features.Get<IHttpRequestFeature>()?.RawTarget ?? "";
-        var path = ResolveName(Folder, raw);
+        var path = raw.StartsWith(BasePath, StringComparison.Ordinal) ? ResolveName(Folder, raw[(BasePath.Length - 1)..]) : null;
         if (path is null)
         {
             response.StatusCode = StatusCodes.Status400BadRequest;
@@ -133,6 +141,14 @@ public sealed class ContentServer : IDisposable, IAsyncDisposable
         var full = Path.GetFullPath(Path.Combine(root, name));
         var prefix = root.EndsWith(Path.DirectorySeparatorChar) ? root : root + Path.DirectorySeparatorChar;
         return full.StartsWith(prefix, StringComparison.Ordinal) ? full : null;
+    }
+
+    private static string NormaliseBasePath(string basePath)
+    {
+        if (string.IsNullOrEmpty(basePath)) return "/";
+        if (basePath[0] != '/' || basePath.Contains("..", StringComparison.Ordinal))
+            throw new ArgumentException($"The base path '{basePath}' must start with '/' and stay in the folder.", nameof(basePath));
+        return basePath.EndsWith('/') ? basePath : basePath + "/";
     }
 
     public async ValueTask DisposeAsync()

@@ -52,6 +52,8 @@ public static class GarageScene
         var canvas = Node(null, "Canvas", Vector2.Zero, new Vector2(1280f, 720f));
         canvas.AddComponent<Canvas>();
         BuildInterface(canvas, menu);
+        Road.RoadGarage.ConfigureTemplateLoader(templates.GetComponent<CathingLoadFiles>()!, menu.carSetting, canvas);
+        Road.RoadGarage.AddSceneBundleLoader(canvas);
 
         // The controller comes last: its start-up finds every other object of the scene in place.
         return [analytics, templates, showroom, canvas, root];
