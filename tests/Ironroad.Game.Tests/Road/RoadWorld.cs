@@ -22,6 +22,7 @@ public sealed class RoadWorld : IDisposable
     {
         Content = RoadContent.Shared;
         Content.StartServer();
+        _ownsFolder = dataFolder is null;
         DataFolder = dataFolder ?? NewDataFolder();
         Store = store ?? PreferenceStore.InMemory();
         Prefs.Store = Store;
@@ -46,6 +47,8 @@ public sealed class RoadWorld : IDisposable
     {
         if (level == LogLevel.Error) lock (Errors) Errors.Add(line);
     }
+
+    private readonly bool _ownsFolder;
 
     public RoadContent Content { get; }
     public string DataFolder { get; }
@@ -128,6 +131,11 @@ public sealed class RoadWorld : IDisposable
         Run.Dispose();
         ResetClassWideState();
         App.OverrideLanguage(null);
-        try { Directory.Delete(DataFolder, recursive: true); } catch (IOException) { }
+        if (_ownsFolder) DeleteFolder(DataFolder);
+    }
+
+    public static void DeleteFolder(string folder)
+    {
+        try { Directory.Delete(folder, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 }
