@@ -133,10 +133,17 @@ public partial class CarController : Component
         UpdateReset(dt, body);
     }
 
+    private CarWheel[]? _wheelParts;
+
     protected override void OnLateFrame()
     {
-        foreach (var w in GameObject.GetComponentsInChildren<CarWheel>()) w.PoseModel();
+        // Wheel parts found once; a wheel added later is picked up by RefreshWheelParts.
+        _wheelParts ??= GameObject.GetComponentsInChildren<CarWheel>(true);
+        foreach (var w in _wheelParts) if (w.IsActiveAndEnabled) w.PoseModel();
     }
+
+    /// <summary>Finds the car's wheel parts again (after wheels were added or removed).</summary>
+    public void RefreshWheelParts() => _wheelParts = null;
 
     private void ReleaseInputs()
     {
