@@ -16,6 +16,8 @@ namespace Ironroad.Engine.Window;
 internal sealed unsafe class SceneRenderer : IDisposable
 {
     private const int CullFront = 0, CullBack = 1;
+    /// <summary>Below these radii on screen (pixels) a round built-in shape drops to detail level 1, then 2.</summary>
+    private static readonly float[] DetailPixels = [40f, 14f];
 
     private readonly Shader _shader;
     private RlMaterial _material;
@@ -126,7 +128,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
         Rlgl.SetCullFace(CullFront);
         SetLighting(scene, eye);
-        Collect(scene, worldToCamera, f, aspect, near, far * QualitySettings.DrawDistanceScale);
+        Collect(scene, worldToCamera, f, aspect, near, far * QualitySettings.DrawDistanceScale, height * 0.5f * f);
         DrawBatches(transparent: false);
         DrawBatches(transparent: true);
         DrawParticles(scene, camera);
@@ -168,8 +170,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.SetShaderValue(_shader, _locSpecular, QualitySettings.Specular ? 0.35f : 0f, ShaderUniformDataType.Float);
     }
 
-    /// <summary>Sorts the visible renderers into batches: frustum and draw-distance culling on bounding spheres.</summary>
-    private void Collect(RenderScene scene, in Matrix4x4 worldToCamera, float f, float aspect, float near, float drawFar)
+    /// <summary>Sorts the visible renderers into batches: frustum and draw-distance culling on bounding spheres, and
+    /// coarser built-in round shapes where they cover few pixels (software GL shades vertices on one thread, so
+    /// vertices are what a frame costs).</summary>
+    private void Collect(RenderScene scene, in Matrix4x4 worldToCamera, float f, float aspect, float near, float drawFar, float pixelsPerUnitAtOne)
     {
         for (int i = 0; i < _active.Count; i++) _active[i].Count = 0;
         float ty = 1f / f, tx = ty * aspect;
@@ -189,6 +193,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
             {
                 _culled++;
                 continue;
+            }
+            if (mesh.Shape is { } shape and not (BuiltInMesh.Box or BuiltInMesh.Plane))
+            {
+                var pixels = radius * pixelsPerUnitAtOne / MathF.Max(c.Z, near);
+                if (pixels < DetailPixels[0]) mesh = BuiltInMeshes.Get(shape, pixels < DetailPixels[1] ? 2 : 1);
             }
             var material = r.Material ?? Material.Default;
             if (!_batches.TryGetValue((mesh, material), out var batch))

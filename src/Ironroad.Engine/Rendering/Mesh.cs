@@ -30,6 +30,9 @@ public sealed class Mesh : Asset
     /// <summary>True for the shared built-in shapes, which refuse writes (copy one with <see cref="Clone"/> to change it).</summary>
     public bool IsBuiltIn { get; internal set; }
 
+    /// <summary>The built-in shape this mesh is, for the renderer's choice of detail; null for other meshes.</summary>
+    internal BuiltInMesh? Shape { get; set; }
+
     public int VertexCount => _vertices.Length;
     public int TriangleCount => _triangles.Length / 3;
 
