@@ -4,7 +4,7 @@ namespace Ironroad.Window.Tests.Api;
 
 public sealed class WorldToScreenTests : IDisposable
 {
-    private readonly Game _game = new(1280, 720);
+    private readonly TestGame _game = new(1280, 720);
     public void Dispose() => _game.Dispose();
 
     public static TheoryData<float, float, float> WorldPoints => new()

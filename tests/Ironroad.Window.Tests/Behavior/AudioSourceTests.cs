@@ -4,7 +4,7 @@ namespace Ironroad.Window.Tests.Behavior;
 
 public sealed class AudioSourceTests : IDisposable
 {
-    private readonly Game _game = new();
+    private readonly TestGame _game = new();
     // One second of silence at 22,050 Hz.
     private readonly AudioClip _second = AudioClip.Create("second", new float[22050], 1, 22050);
     public void Dispose() => _game.Dispose();

@@ -4,7 +4,7 @@ namespace Ironroad.Window.Tests.Behavior;
 
 public sealed class EffectsTests : IDisposable
 {
-    private readonly Game _game = new();
+    private readonly TestGame _game = new();
     public void Dispose()
     {
         QualitySettings.SetLevel(3, true);

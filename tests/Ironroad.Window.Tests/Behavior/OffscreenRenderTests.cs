@@ -6,7 +6,7 @@ namespace Ironroad.Window.Tests.Behavior;
 public sealed class OffscreenRenderTests : IDisposable
 {
     private const int W = 320, H = 180;
-    private readonly Game _game = new(W, H);
+    private readonly TestGame _game = new(W, H);
     private readonly Material _red = new("red", new Color(0.9f, 0.1f, 0.1f));
 
     public void Dispose() => _game.Dispose();

@@ -4,7 +4,7 @@ namespace Ironroad.Window.Tests.EndToEnd;
 
 public sealed class WindowSmokeTests : IDisposable
 {
-    private readonly Game _game = new();
+    private readonly TestGame _game = new();
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "ironroad-window-" + Guid.NewGuid().ToString("N"));
 
     public void Dispose()
