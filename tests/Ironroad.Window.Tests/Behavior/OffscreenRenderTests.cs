@@ -80,7 +80,7 @@ public sealed class OffscreenRenderTests : IDisposable
 
         Render(camera, out var stats);
 
-        Assert.Equal(new RenderStats(Drawn: 2, Culled: 3, Batches: 1, Particles: 0), stats);
+        Assert.Equal(new RenderStats(Drawn: 2, Culled: 3, Batches: 1, Particles: 0, Vertices: 48), stats);
     }
 
     [DisplayFact]
