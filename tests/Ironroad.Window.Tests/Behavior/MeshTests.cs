@@ -112,5 +112,12 @@ public sealed class MeshTests
         Assert.Contains("NaN", notFinite.Message);
         Assert.Contains("Clone()", shared.Message);
         Assert.Equal(3, mesh.VertexCount);
+
+        mesh.Triangles = [0, 1, 2];
+        var shrink = Assert.Throws<ArgumentException>(() => mesh.Vertices = [Vector3.Zero]);
+        Assert.Contains("call Clear()", shrink.Message);
+        mesh.Clear();
+        mesh.Vertices = [Vector3.Zero];
+        Assert.Equal((1, 0), (mesh.VertexCount, mesh.TriangleCount));
     }
 }
