@@ -21,7 +21,8 @@ internal static class ShaderSource
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
             fragPosition = world.xyz;
-            fragTexCoord = vertexTexCoord;
+            // Texture rows are stored top first, while uv (0, 0) is the image's bottom-left corner.
+            fragTexCoord = vec2(vertexTexCoord.x, 1.0 - vertexTexCoord.y);
             fragColor = vertexColor;
             // For rotation × scale the inverse transpose is the matrix with each axis divided by its squared
             // length: normals stay right under uneven scale (a flattened box for a road) without an inverse.

@@ -109,6 +109,30 @@ public sealed class OffscreenRenderTests : IDisposable
     }
 
     [DisplayFact]
+    public void TextureShowsUprightWithUvOriginAtTheBottomLeft()
+    {
+        var camera = _game.AddCamera(Vector3.Zero, Vector3.UnitZ);
+        var quad = new Mesh("sign") { Vertices = [new(-1, -1, 4), new(-1, 1, 4), new(1, 1, 4), new(1, -1, 4)] };
+        quad.Uvs = [new(0, 0), new(0, 1), new(1, 1), new(1, 0)];
+        quad.Triangles = [0, 1, 2, 0, 2, 3];
+        quad.RecalculateNormals();
+        // 2 × 2 pixels, top row first: red, green over blue, white.
+        var texture = Texture.FromPixels("sign", 2, 2, [255, 0, 0, 255, 0, 255, 0, 255, 0, 0, 255, 255, 255, 255, 255, 255]);
+        texture.Smooth = false;
+        var sign = new GameObject("sign").AddComponent<MeshRenderer>();
+        sign.Mesh = quad;
+        sign.Material = new Material("sign", Color.White) { Texture = texture, Unlit = true };
+
+        var pixels = Render(camera, out _);
+        (int r, int g, int b) At(float x, float y) => pixels.AtScreenPoint(camera.WorldToScreenPoint(new Vector3(x, y, 4)));
+
+        Assert.Equal((255, 0, 0), At(-0.5f, 0.5f));
+        Assert.Equal((0, 255, 0), At(0.5f, 0.5f));
+        Assert.Equal((0, 0, 255), At(-0.5f, -0.5f));
+        Assert.Equal((255, 255, 255), At(0.5f, -0.5f));
+    }
+
+    [DisplayFact]
     public void ParticlesPlayedAtAPositionAreDrawnThere()
     {
         var camera = _game.AddCamera(Vector3.Zero, Vector3.UnitZ);
