@@ -54,6 +54,19 @@ public sealed class OffscreenRenderTests : IDisposable
     }
 
     [DisplayFact]
+    public void MirroredObjectStillShowsItsOutside()
+    {
+        var camera = _game.AddCamera(Vector3.Zero, Vector3.UnitZ);
+        _game.AddSun(Vector3.UnitZ); // lights the near face only; seen from inside, the far face is in shade
+        var box = _game.AddShape(BuiltInMesh.Box, new Vector3(0f, 0f, 5f), _red, 2f);
+        box.Transform.LocalScale = new Vector3(-2f, 2f, 2f); // a sign turned to read the right way round
+
+        var (r, g, b) = Render(camera, out _).AtScreenPoint(camera.WorldToScreenPoint(box.Transform.Position));
+
+        Assert.True(r > 150 && r > g * 3, $"expected the sunlit near face of the mirrored box, got ({r}, {g}, {b})");
+    }
+
+    [DisplayFact]
     public void DenseFogHidesADistantObjectInTheFogColour()
     {
         var camera = _game.AddCamera(Vector3.Zero, Vector3.UnitZ);
