@@ -13,6 +13,9 @@ internal sealed class FetchJob(string link, int? version)
 
     public string Link { get; } = link;
 
+    /// <summary>Where the bytes come from: the link, made absolute against the cache's content base.</summary>
+    public string Address { get; init; } = link;
+
     /// <summary>The version asked for; null for a plain download without the cache.</summary>
     public int? Version { get; } = version;
 

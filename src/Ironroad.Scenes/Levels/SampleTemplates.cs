@@ -15,6 +15,8 @@ public static class SampleTemplates
     {
         var b = SceneBuilder.ForTemplate("crate", out var root);
         b.Add<Prop>(root, p => { p.kind = "crate"; p.mass = 15f; });
+        b.Add<RigidBody>(root, r => r.Mass = 15f);
+        b.Add<BoxCollider>(root);
         b.Object("Lid", root, position: new Vector3(0f, 0.5f, 0f), scale: new Vector3(1f, 0.1f, 1f));
         return b;
     }
@@ -23,6 +25,8 @@ public static class SampleTemplates
     {
         var b = SceneBuilder.ForTemplate("barrel", out var root);
         b.Add<Prop>(root, p => { p.kind = "barrel"; p.mass = 40f; });
+        b.Add<RigidBody>(root, r => r.Mass = 40f);
+        b.Add<CapsuleCollider>(root);
         return b;
     }
 }

@@ -19,7 +19,8 @@ public static class TestLevel
             l.bounds = new Vector3(120f, 30f, 120f);
             l.propTemplate = SampleTemplates.Crate();
         });
-        b.Object("Ground", level, scale: new Vector3(120f, 1f, 120f), layer: 8);
+        var ground = b.Object("Ground", level, position: new Vector3(0f, -0.5f, 0f), layer: 8);
+        b.Add<BoxCollider>(ground, c => c.Size = new Vector3(120f, 1f, 120f));
 
         var spawns = b.Object("Spawns", level);
         for (int i = 0; i < 4; i++)

@@ -35,6 +35,26 @@ public sealed class BundleCacheTests : IDisposable
     }
 
     [Fact]
+    public void RelativeLinksComeFromTheContentBaseAndStayCachedWhenItMoves()
+    {
+        _f.Publish("cars.bundle", _f.CarBundle());
+        _f.Cache.ContentBase = _f.Server.BaseLink;
+        var first = _f.Cache.LoadFromCacheOrDownload("cars.bundle", 1);
+        _f.Pump(first);
+        Assert.Equal("", first.Error);
+        Assert.Equal(1, _f.Server.RequestCount);
+        first.Bundle!.Unload();
+
+        using var later = _f.NewCache();
+        later.ContentBase = "http://127.0.0.1:9/";
+        _f.Game.AddFrameSystem(later);
+        var second = later.LoadFromCacheOrDownload("cars.bundle", 1);
+        _f.Pump(second);
+        Assert.Equal("", second.Error);
+        Assert.True(second.FromCache, "expected the bundle to stay cached under its relative link");
+    }
+
+    [Fact]
     public void AnotherVersionDownloadsAgain()
     {
         var link = _f.Publish("cars.bundle", _f.CarBundle());

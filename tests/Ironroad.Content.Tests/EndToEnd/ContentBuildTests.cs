@@ -57,6 +57,11 @@ public sealed class ContentBuildTests : IDisposable
         Assert.Equal("crate", info.propTemplate!.Name);
         Assert.True(info.propTemplate.IsTemplate, "expected the prop template to stay a template");
         Assert.Equal(15f, info.propTemplate.GetComponent<Prop>()!.mass);
+
+        // The crate's body and collider came from data too: dropped onto the ground's collider, it comes to rest on it.
+        var crate = game.Instantiate(info.propTemplate, new Vector3(0f, 3f, 0f));
+        for (int i = 0; i < 180; i++) game.RunFrame(1f / 60f);
+        Assert.InRange(crate.Transform.Position.Y, 0.4f, 0.6f);
         Assert.Equal(0, game.HookErrors);
     }
 
