@@ -38,6 +38,7 @@ public sealed class SceneDataReader(ComponentTypeRegistry registry, IAssetResolv
     public SceneDataTree Read(string file, ReadOnlyMemory<byte> utf8)
     {
         JsonDocument document;
+        if (utf8.Span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) utf8 = utf8[3..];
         try
         {
             document = JsonDocument.Parse(utf8, DocumentOptions);

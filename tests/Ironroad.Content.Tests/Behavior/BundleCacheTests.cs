@@ -217,11 +217,11 @@ public sealed class BundleCacheTests : IDisposable
         var writer = new SceneDataWriter(_f.Registry);
         var bytes = new BundleBuilder("city", 81)
             .AddTemplate("car", writer.WriteTemplate(GameObject.CreateTemplate("car")))
-            .AddScene("Assets/Scenes/city_online.scene.json", System.Text.Encoding.UTF8.GetBytes(json))
+            .AddScene("Assets/Scenes/city_online.scene", System.Text.Encoding.UTF8.GetBytes(json))
             .Build();
         var r = _f.Cache.LoadFromCacheOrDownload(_f.Publish("city.bundle", bytes), 81);
         _f.Pump(r);
-        Assert.Equal(["Assets/Scenes/city_online.scene.json"], r.Bundle!.GetAllScenePaths());
+        Assert.Equal(["Assets/Scenes/city_online.scene"], r.Bundle!.GetAllScenePaths());
         Assert.True(_f.Game.Scenes.IsRegistered("city_online"), "expected the scene to be registered by its file name");
 
         _f.Game.Scenes.LoadNow("city_online");
