@@ -55,6 +55,36 @@ public sealed class BundleCacheTests : IDisposable
     }
 
     [Fact]
+    public void ResultsArriveOnlyWhenTheMainLoopDelivers()
+    {
+        var link = _f.Publish("cars.bundle", _f.CarBundle());
+        var first = _f.Cache.LoadFromCacheOrDownload(link, 1);
+        _f.Pump(first);
+
+        // The bundle is loaded already, yet the request completes at the start of the next frame, not inside the call.
+        var again = _f.Cache.LoadFromCacheOrDownload(link, 1);
+        Assert.False(again.IsDone, "expected the request to wait for the next frame");
+        Assert.Equal(0f, again.Progress);
+        _f.Game.RunFrame(1f / 60f);
+        Assert.True(again.IsDone, "expected the request to be done after one frame");
+        Assert.Same(first.Bundle, again.Bundle);
+        Assert.Equal((1f, ""), (again.Progress, again.Error));
+    }
+
+    [Fact]
+    public void UnfinishedDownloadsOfAnEarlierRunAreRemovedBeforeTheCacheIsReady()
+    {
+        var stray = Path.Combine(_f.CacheFolder, "0123", "v1.bundle.abc.part");
+        Directory.CreateDirectory(Path.GetDirectoryName(stray)!);
+        File.WriteAllText(stray, "half");
+        using var next = _f.NewCache();
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!next.IsReady && clock.Elapsed < TimeSpan.FromSeconds(10)) Thread.Sleep(1);
+        Assert.True(next.IsReady, "expected the cache to become ready");
+        Assert.False(File.Exists(stray), "expected the unfinished download to be removed");
+    }
+
+    [Fact]
     public void AnotherVersionDownloadsAgain()
     {
         var link = _f.Publish("cars.bundle", _f.CarBundle());
