@@ -141,13 +141,11 @@ public sealed class BundleCache : IFrameSystem, IDisposable
             if (!job.Finished) continue;
             Finish(job);
             if (job.Error.Length > 0) r.Complete(job.Error, null, null, "", false);
-            else if (job.Version is null) r.Complete("", job.Bundle, job.Bytes, job.File is null ? BundleErrorOf(job) : "", false);
+            else if (job.Version is null) r.Complete("", job.Bundle, job.Bytes, job.BundleError, false);
             else r.Complete("", job.Bundle, null, "", job.FromDisk);
         }
         _pending.RemoveAll(static r => r.IsDone);
     }
-
-    private static string BundleErrorOf(FetchJob job) => job.Bytes is { } b && BundleFile.LooksLikeBundle(b) ? "the bundle is damaged" : "the download is not a bundle";
 
     private void Finish(FetchJob job)
     {
@@ -170,6 +168,7 @@ public sealed class BundleCache : IFrameSystem, IDisposable
         {
             job.Bundle = MakeBundle(job.File, null);
         }
+        job.ReleaseFile();
     }
 
     private Bundle MakeBundle(BundleFile file, (string, int)? key)
@@ -252,12 +251,20 @@ public sealed class BundleCache : IFrameSystem, IDisposable
             Interlocked.Increment(ref _downloads);
             var bytes = await _fetcher.FetchAsync(job.Address, job.Report, _stop.Token).ConfigureAwait(false);
             BundleFile? file = null;
+            var bundleError = "the download is not a bundle";
             if (BundleFile.LooksLikeBundle(bytes))
             {
-                try { file = BundleFile.Parse(bytes); }
-                catch (BundleFormatException e) { Log.Warning($"The download of {job.Link} is a damaged bundle: {e.Message}"); }
+                try
+                {
+                    file = BundleFile.Parse(bytes);
+                    bundleError = "";
+                }
+                catch (BundleFormatException e)
+                {
+                    bundleError = $"the bundle is damaged: {e.Message}";
+                }
             }
-            job.Succeed(file, bytes, fromDisk: false);
+            job.Succeed(file, bytes, fromDisk: false, bundleError);
         }
         catch (FetchException e)
         {

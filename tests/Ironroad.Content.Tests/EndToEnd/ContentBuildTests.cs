@@ -1,4 +1,4 @@
-using Ironroad.Content.Tests.Fixtures;
+using Ironroad.Content.Cache;
 using Ironroad.Scenes;
 using Ironroad.Scenes.Levels;
 using Ironroad.Scenes.Placeholders;
@@ -88,5 +88,25 @@ public sealed class ContentBuildTests : IDisposable
         game.Scenes.LoadNow(TestLevel.Name);
         Assert.Equal(-1, game.Scenes.ActiveIndex);
         Assert.Equal(4, game.FindAll<SpawnPoint>().Length);
+    }
+
+    [Fact]
+    public void ContentServicesStartTheGameWithItsScenesServerAndCache()
+    {
+        using var game = new Engine.Runtime();
+        using var content = ContentServices.Start(game, _data);
+        Assert.Equal(LoadingScene.Name, game.Scenes.BuildOrder[0]);
+        Assert.Equal(content.Server!.BaseLink, content.ContentBase);
+
+        var props = ContentBundles.LoadFromCacheOrDownload("props.bundle", 1);
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!props.IsDone && clock.Elapsed < TimeSpan.FromSeconds(10))
+        {
+            game.RunFrame(1f / 60f);
+            Thread.Sleep(1);
+        }
+        Assert.Equal("", props.Error);
+        Assert.Equal(1, content.Server.FilesServed);
+        Assert.Single(Directory.GetFiles(Path.Combine(_data, "bundle-cache"), "v1.bundle", SearchOption.AllDirectories));
     }
 }
