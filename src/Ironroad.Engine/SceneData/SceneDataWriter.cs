@@ -121,7 +121,7 @@ public sealed class SceneDataWriter(ComponentTypeRegistry registry)
         w.WriteString("type", key);
         var prototype = Prototype(type);
         bool opened = false;
-        foreach (var f in DataType.StoredFields(type))
+        foreach (var f in DataType.Of(type).Fields)
         {
             var value = f.GetValue(c);
             var dataType = DataType.Of(f.FieldType);
