@@ -14,6 +14,6 @@ public sealed class BoxCollider : Collider
     internal override void BuildShapes(in Matrix4x4 toOwner, List<RigidBodyShape> into)
     {
         var size = Vector3.Max(_size * ScaleOf(toOwner), new Vector3(1e-3f));
-        into.Add(Place(this, new BoxShape(size.ToJ()), toOwner, _center));
+        into.Add(Place(this, new ColliderBox(this, size.ToJ()), toOwner, _center));
     }
 }

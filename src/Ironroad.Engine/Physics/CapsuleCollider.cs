@@ -31,7 +31,7 @@ public sealed class CapsuleCollider : Collider
         };
         var unscaled = RemoveScale(toOwner);
         var placed = axis * Matrix4x4.CreateTranslation(_center * s) * unscaled;
-        into.Add(Place(this, new CapsuleShape(r, length), placed, Vector3.Zero));
+        into.Add(Place(this, new ColliderCapsule(this, r, length), placed, Vector3.Zero));
     }
 
     private static Matrix4x4 RemoveScale(in Matrix4x4 m)

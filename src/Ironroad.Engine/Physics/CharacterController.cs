@@ -50,7 +50,7 @@ public sealed class CharacterController : Collider
     {
         Matrix4x4.Decompose(toOwner, out _, out var rotation, out var translation);
         var unscaled = Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(translation);
-        into.Add(Place(this, new CapsuleShape(_radius, MathF.Max(HalfLength * 2f, 1e-3f)), unscaled, _center));
+        into.Add(Place(this, new ColliderCapsule(this, _radius, MathF.Max(HalfLength * 2f, 1e-3f)), unscaled, _center));
     }
 
     /// <summary>Moves by <paramref name="motion"/> (world metres) with collisions; returns what it touched.</summary>

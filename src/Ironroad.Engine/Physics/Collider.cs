@@ -61,11 +61,15 @@ public abstract class Collider : Component
 
     protected override void OnDisable() => World?.Unregister(this);
 
-    /// <summary>Builds one convex shape placed by <paramref name="toOwner"/> and an extra centre offset.</summary>
-    internal static ColliderShape Place(Collider owner, RigidBodyShape shape, in Matrix4x4 toOwner, Vector3 center)
+    /// <summary>
+    /// Places one convex shape by <paramref name="toOwner"/> and an extra centre offset. A shape at the body's origin
+    /// stays bare, so Jitter can use its exact ray and contact tests.
+    /// </summary>
+    internal static RigidBodyShape Place(Collider owner, RigidBodyShape shape, in Matrix4x4 toOwner, Vector3 center)
     {
         var translation = Vector3.Transform(center, toOwner);
         Matrix4x4.Decompose(toOwner, out _, out var rotation, out _);
+        if (translation.LengthSquared() < 1e-12f && MathF.Abs(MathF.Abs(rotation.W) - 1f) < 1e-7f) return shape;
         var rot = Jitter2.LinearMath.JMatrix.CreateFromQuaternion(rotation.ToJ());
         return new ColliderShape(owner, shape, translation.ToJ(), rot);
     }
@@ -78,15 +82,36 @@ public abstract class Collider : Component
     }
 }
 
-/// <summary>A convex shape that knows the collider it was made for.</summary>
-internal sealed class ColliderShape(Collider collider, RigidBodyShape shape, Jitter2.LinearMath.JVector translation, Jitter2.LinearMath.JMatrix rotation)
-    : TransformedShape(shape, translation, rotation)
+/// <summary>A shape that knows the collider it was made for.</summary>
+internal interface IColliderShape
 {
-    public readonly Collider Collider = collider;
+    Collider Collider { get; }
+}
+
+/// <summary>A convex shape moved off its body's origin.</summary>
+internal sealed class ColliderShape(Collider collider, RigidBodyShape shape, Jitter2.LinearMath.JVector translation, Jitter2.LinearMath.JMatrix rotation)
+    : TransformedShape(shape, translation, rotation), IColliderShape
+{
+    public Collider Collider { get; } = collider;
+}
+
+internal sealed class ColliderBox(Collider collider, Jitter2.LinearMath.JVector size) : BoxShape(size), IColliderShape
+{
+    public Collider Collider { get; } = collider;
+}
+
+internal sealed class ColliderSphere(Collider collider, float radius) : SphereShape(radius), IColliderShape
+{
+    public Collider Collider { get; } = collider;
+}
+
+internal sealed class ColliderCapsule(Collider collider, float radius, float length) : CapsuleShape(radius, length), IColliderShape
+{
+    public Collider Collider { get; } = collider;
 }
 
 /// <summary>One triangle of a mesh collider; a <see cref="TriangleShape"/> so the edge filter still recognises it.</summary>
-internal sealed class ColliderTriangle(Collider collider, TriangleMesh mesh, int index) : TriangleShape(mesh, index)
+internal sealed class ColliderTriangle(Collider collider, TriangleMesh mesh, int index) : TriangleShape(mesh, index), IColliderShape
 {
-    public readonly Collider Collider = collider;
+    public Collider Collider { get; } = collider;
 }

@@ -55,13 +55,48 @@ public sealed partial class PhysicsWorld
         return RaycastPrepared(origin, Vector3.Normalize(direction), maxDistance, out hit);
     }
 
-    /// <summary>A ray for the wheels: the world is already in sync inside a step.</summary>
-    internal bool RaycastInStep(Vector3 origin, Vector3 direction, float maxDistance, PhysicsBody ignore, int layerMask, out RaycastHit hit)
+    private readonly List<RigidBodyShape> _groundShapes = new();
+    private PhysicsBody? _groundFor;
+
+    /// <summary>
+    /// Gathers, with one tree query, the shapes that a body's wheel rays could reach (inside a step, the world in
+    /// sync); the wheels then test only those instead of walking the tree once per wheel.
+    /// </summary>
+    internal void GatherGround(PhysicsBody body, in JBoundingBox reach)
     {
-        _queryMask = layerMask;
+        _groundFor = body;
+        _groundShapes.Clear();
+        _proxies.Clear();
+        _queryMask = LayerMask.Everything;
         _queryTriggers = false;
-        _queryIgnore = ignore;
-        return RaycastPrepared(origin, direction, maxDistance, out hit);
+        _queryIgnore = body;
+        var sink = new ProxySink(_proxies);
+        J.DynamicTree.Query(ref sink, reach);
+        foreach (var proxy in _proxies)
+            if (proxy is RigidBodyShape shape && Accepts(proxy)) _groundShapes.Add(shape);
+    }
+
+    /// <summary>A wheel's ray against the shapes gathered for its body.</summary>
+    internal bool RaycastGround(PhysicsBody body, Vector3 origin, Vector3 direction, float maxDistance, int layerMask, out RaycastHit hit)
+    {
+        hit = default;
+        if (_groundFor != body) return false;
+        var o = origin.ToJ();
+        var d = direction.ToJ();
+        float best = maxDistance;
+        RigidBodyShape? bestShape = null;
+        JVector bestNormal = default;
+        foreach (var shape in _groundShapes)
+        {
+            if ((layerMask & (1 << ColliderOf(shape)!.GameObject.Layer)) == 0) continue;
+            if (!shape.RayCast(o, d, out var normal, out var lambda) || lambda < 0f || lambda >= best) continue;
+            best = lambda;
+            bestShape = shape;
+            bestNormal = normal;
+        }
+        if (bestShape is null) return false;
+        hit = new RaycastHit(best, origin + direction * best, Facing(bestNormal.ToNumerics(), direction), ColliderOf(bestShape)!);
+        return true;
     }
 
     private bool RaycastPrepared(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit)

@@ -306,13 +306,41 @@ public sealed partial class PhysicsWorld : IPhysicsStep, IDisposable
 
     // ---------- stepping ----------
 
+    /// <summary>The wheels' ground rays alone (benchmarks).</summary>
+    internal void MeasureWheels(float fixedStep)
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var body = _bodies[i];
+            if (body.Wheels.Count == 0) continue;
+            GatherGround(body, WheelReach(body));
+            for (int k = 0; k < body.Wheels.Count; k++) body.Wheels[k].Measure(this, fixedStep);
+        }
+    }
+
+    /// <summary>The box that holds every wheel's suspension ray of a body.</summary>
+    private static JBoundingBox WheelReach(PhysicsBody body)
+    {
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        var down = Vector3.Transform(-Vector3.UnitY, body.Body.Orientation.ToNumerics());
+        foreach (var w in body.Wheels)
+        {
+            w.RayEnds(down, out var top, out var bottom);
+            min = Vector3.Min(min, Vector3.Min(top, bottom));
+            max = Vector3.Max(max, Vector3.Max(top, bottom));
+        }
+        return new JBoundingBox((min - new Vector3(0.05f)).ToJ(), (max + new Vector3(0.05f)).ToJ());
+    }
+
     /// <summary>One fixed step (called by the runtime).</summary>
     public void Step(float fixedStep)
     {
         if (_disposed) return;
         Sync();
         Events.BeginStep();
-        for (int i = 0; i < _wheels.Count; i++) _wheels[i].Measure(this, fixedStep);
+        for (int i = 0; i < _wheels.Count; i++) _wheels[i].Unmeasured(fixedStep);
+        MeasureWheels(fixedStep);
         for (int i = 0; i < _wheels.Count; i++) _wheels[i].Apply(fixedStep);
         J.Step(fixedStep, false);
         for (int i = 0; i < _bodies.Count; i++)
@@ -384,12 +412,7 @@ public sealed partial class PhysicsWorld : IPhysicsStep, IDisposable
         }
     }
 
-    internal static Collider? ColliderOf(IDynamicTreeProxy proxy) => proxy switch
-    {
-        ColliderShape s => s.Collider,
-        ColliderTriangle t => t.Collider,
-        _ => null,
-    };
+    internal static Collider? ColliderOf(IDynamicTreeProxy proxy) => (proxy as IColliderShape)?.Collider;
 
     public void Dispose()
     {

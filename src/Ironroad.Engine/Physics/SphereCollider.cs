@@ -15,6 +15,6 @@ public sealed class SphereCollider : Collider
     {
         var s = ScaleOf(toOwner);
         var r = MathF.Max(_radius * MathF.Max(s.X, MathF.Max(s.Y, s.Z)), 1e-3f);
-        into.Add(Place(this, new SphereShape(r), toOwner, _center));
+        into.Add(Place(this, new ColliderSphere(this, r), toOwner, _center));
     }
 }

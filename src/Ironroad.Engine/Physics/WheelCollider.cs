@@ -112,6 +112,24 @@ public sealed class WheelCollider : Component
     private Vector3 _contact, _normal, _forward, _side;
     private float _load, _vLong, _vLat, _latMass, _longMass, _inertia;
 
+    /// <summary>Before the measuring pass: a wheel without a body (or on a kinematic one) only spins.</summary>
+    internal void Unmeasured(float dt)
+    {
+        _measured = false;
+        var body = AttachedBody;
+        if (body is not null && !body.Removed && body.Owner is { IsKinematic: false }) return;
+        _inertia = 0.5f * _mass * _radius * _radius;
+        SpinFree(dt, _inertia);
+        ClearContact();
+    }
+
+    /// <summary>Both ends of the suspension ray: the wheel centre at full compression and the tyre's lowest reach.</summary>
+    internal void RayEnds(Vector3 down, out Vector3 top, out Vector3 bottom)
+    {
+        top = Transform.Position + Vector3.Transform(_center, Transform.Rotation);
+        bottom = top + down * (_suspensionDistance + _radius);
+    }
+
     /// <summary>First pass: suspension ray, load and the contact's velocities, from the body's state before any wheel acts.</summary>
     internal void Measure(PhysicsWorld world, float dt)
     {
@@ -131,7 +149,7 @@ public sealed class WheelCollider : Component
         var up = Vector3.Transform(Vector3.UnitY, rotation);
         var top = Transform.Position + Vector3.Transform(_center, Transform.Rotation);
         float reach = _suspensionDistance + _radius;
-        if (!world.RaycastInStep(top, -up, reach, body, _layerMask, out var ray))
+        if (!world.RaycastGround(body, top, -up, reach, _layerMask, out var ray))
         {
             SpinFree(dt, _inertia);
             ClearContact();

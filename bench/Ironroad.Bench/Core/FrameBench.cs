@@ -1,7 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Ironroad.Engine;
 
-namespace Ironroad.Bench.Runtime;
+namespace Ironroad.Bench.Core;
 
 /// <summary>Cost of one frame of the loop with 10,000 objects that each have a per-frame hook.</summary>
 [MemoryDiagnoser]

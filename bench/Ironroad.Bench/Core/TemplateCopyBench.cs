@@ -1,7 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Ironroad.Engine;
 
-namespace Ironroad.Bench.Runtime;
+namespace Ironroad.Bench.Core;
 
 /// <summary>Copying a 200-object template tree (two components per object, references inside the tree).</summary>
 [MemoryDiagnoser]
