@@ -28,10 +28,19 @@ public sealed class ContentServices : IDisposable
     /// <summary>Where relative bundle links are downloaded from.</summary>
     public string ContentBase => Cache.ContentBase;
 
+    /// <summary>Starts the content side as the settings say: the embedded server on <c>content.port</c> when the
+    /// services are embedded, and relative bundle links from <c>content.bundleBase</c> (or that server).</summary>
+    public static ContentServices Start(Runtime runtime, GameSettings settings)
+    {
+        var remote = settings.Services.Embedded ? settings.Content.BundleBase : settings.Content.BundleBaseLink;
+        return Start(runtime, App.DataFolder, settings.Content.Port, remote);
+    }
+
     /// <param name="runtime">The game.</param>
     /// <param name="dataFolder">The data folder (content is built into DATA/content, the cache is DATA/bundle-cache).</param>
     /// <param name="serverPort">Port of the embedded server on 127.0.0.1; 0 takes any free port.</param>
-    /// <param name="remoteContentBase">A standalone content host ("http://host:port/"); null or "" embeds the server.</param>
+    /// <param name="remoteContentBase">A standalone content host's bundle base ("http://host:port/bundles/"); null or ""
+    /// embeds the server and takes bundles from it.</param>
     public static ContentServices Start(Runtime runtime, string dataFolder, int serverPort = 0, string? remoteContentBase = null)
     {
         var summary = ContentBuild.EnsureBuilt(dataFolder);
