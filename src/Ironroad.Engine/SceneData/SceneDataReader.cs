@@ -402,14 +402,24 @@ public sealed class SceneDataReader(ComponentTypeRegistry registry, IAssetResolv
             var fields = t.Fields;
             if (e.ValueKind != JsonValueKind.Array || e.GetArrayLength() != fields.Length)
                 throw Expected($"an array of {fields.Length} numbers ({t.Type.Name})", e);
-            var boxed = t.NewInstance();
+            Span<float> v = stackalloc float[Math.Min(fields.Length, 32)];
+            if (fields.Length > v.Length) v = new float[fields.Length];
             int i = 0;
             foreach (var item in e.EnumerateArray())
             {
                 _path.Index(i);
-                fields[i++].SetValue(boxed, (float)ReadFloat(item, typeof(float)));
+                v[i++] = (float)ReadFloat(item, typeof(float));
                 _path.Pop();
             }
+            // The common shapes are made directly; scenes hold thousands of them.
+            var type = t.Type;
+            if (type == typeof(Vector3)) return new Vector3(v[0], v[1], v[2]);
+            if (type == typeof(Quaternion)) return new Quaternion(v[0], v[1], v[2], v[3]);
+            if (type == typeof(Vector2)) return new Vector2(v[0], v[1]);
+            if (type == typeof(Vector4)) return new Vector4(v[0], v[1], v[2], v[3]);
+            if (type == typeof(Color)) return new Color(v[0], v[1], v[2], v[3]);
+            var boxed = t.NewInstance();
+            for (int k = 0; k < fields.Length; k++) fields[k].SetValue(boxed, v[k]);
             return boxed;
         }
 
