@@ -16,6 +16,8 @@ namespace Ironroad.Engine.Window;
 internal sealed unsafe class SceneRenderer : IDisposable
 {
     private const int CullFront = 0, CullBack = 1;
+    /// <summary>Below these radii on screen (pixels) a round built-in shape drops to detail level 1, then 2.</summary>
+    private static readonly float[] DetailPixels = [60f, 20f];
 
     private readonly Shader _shader;
     private RlMaterial _material;
@@ -26,14 +28,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<Batch> _active = new();
     private RenderTexture2D _blurScene, _blurAccum;
     private bool _blurPrimed;
-    private int _drawn, _culled, _batchCount, _particles;
+    private int _drawn, _culled, _batchCount, _particles, _vertices;
 
     private sealed class Batch(Mesh mesh, Material material)
     {
         public readonly Mesh Mesh = mesh;
         public readonly Material Material = material;
         public Matrix4x4[] Transforms = new Matrix4x4[16];
+        public float[] Keys = new float[16];
         public int Count;
+        public float NearestKey;
         public int IdleFrames;
     }
 
@@ -57,12 +61,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _material.Shader = _shader;
     }
 
-    public RenderStats LastFrame => new(_drawn, _culled, _batchCount, _particles);
+    public RenderStats LastFrame => new(_drawn, _culled, _batchCount, _particles, _vertices);
 
     /// <summary>Draws every enabled camera of <paramref name="runtime"/> into the current target of that size.</summary>
     public void DrawFrame(Runtime runtime, int width, int height)
     {
-        _drawn = _culled = _batchCount = _particles = 0;
+        _drawn = _culled = _batchCount = _particles = _vertices = 0;
         var scene = RenderScene.Of(runtime);
         var cameras = scene.Cameras;
         SortByDepth(cameras);
@@ -82,7 +86,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Renders one camera offscreen and reads the picture back: RGBA bytes, rows top to bottom.</summary>
     public byte[] RenderToPixels(Runtime runtime, Camera camera, int width, int height)
     {
-        _drawn = _culled = _batchCount = _particles = 0;
+        _drawn = _culled = _batchCount = _particles = _vertices = 0;
         var target = Raylib.LoadRenderTexture(width, height);
         try
         {
@@ -126,7 +130,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
         Rlgl.SetCullFace(CullFront);
         SetLighting(scene, eye);
-        Collect(scene, worldToCamera, f, aspect, near, far * QualitySettings.DrawDistanceScale);
+        Collect(scene, worldToCamera, f, aspect, near, far * QualitySettings.DrawDistanceScale, height * 0.5f * f);
         DrawBatches(transparent: false);
         DrawBatches(transparent: true);
         DrawParticles(scene, camera);
@@ -168,8 +172,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.SetShaderValue(_shader, _locSpecular, QualitySettings.Specular ? 0.35f : 0f, ShaderUniformDataType.Float);
     }
 
-    /// <summary>Sorts the visible renderers into batches: frustum and draw-distance culling on bounding spheres.</summary>
-    private void Collect(RenderScene scene, in Matrix4x4 worldToCamera, float f, float aspect, float near, float drawFar)
+    /// <summary>Sorts the visible renderers into batches: frustum and draw-distance culling on bounding spheres, and
+    /// coarser built-in round shapes where they cover few pixels (software GL shades vertices on one thread, so
+    /// vertices are what a frame costs).</summary>
+    private void Collect(RenderScene scene, in Matrix4x4 worldToCamera, float f, float aspect, float near, float drawFar, float pixelsPerUnitAtOne)
     {
         for (int i = 0; i < _active.Count; i++) _active[i].Count = 0;
         float ty = 1f / f, tx = ty * aspect;
@@ -190,6 +196,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 _culled++;
                 continue;
             }
+            if (mesh.Shape is { } shape and not (BuiltInMesh.Box or BuiltInMesh.Plane))
+            {
+                var pixels = radius * pixelsPerUnitAtOne / MathF.Max(c.Z, near);
+                if (pixels < DetailPixels[0]) mesh = BuiltInMeshes.Get(shape, pixels < DetailPixels[1] ? 2 : 1);
+            }
             var material = r.Material ?? Material.Default;
             if (!_batches.TryGetValue((mesh, material), out var batch))
             {
@@ -197,10 +208,24 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 _batches.Add((mesh, material), batch);
                 _active.Add(batch);
             }
-            if (batch.Count == batch.Transforms.Length) Array.Resize(ref batch.Transforms, batch.Count * 2);
+            if (batch.Count == batch.Transforms.Length)
+            {
+                Array.Resize(ref batch.Transforms, batch.Count * 2);
+                Array.Resize(ref batch.Keys, batch.Count * 2);
+            }
+            // Opaque things near to far (the depth test then skips hidden pixels), see-through ones far to near.
+            var key = material.IsTransparent ? -c.Z : c.Z;
+            if (batch.Count == 0 || key < batch.NearestKey) batch.NearestKey = key;
+            batch.Keys[batch.Count] = key;
             batch.Transforms[batch.Count++] = Matrix4x4.Transpose(world);
             _drawn++;
         }
+        for (int i = 0; i < _active.Count; i++)
+        {
+            var b = _active[i];
+            if (b.Count > 1) Array.Sort(b.Keys, b.Transforms, 0, b.Count);
+        }
+        SortBatches();
         // Batches unused for a while let go of their mesh and material (a scene change).
         for (int i = _active.Count - 1; i >= 0; i--)
         {
@@ -228,6 +253,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Raylib.SetShaderValue(_shader, _locUnlit, m.Unlit ? 1f : 0f, ShaderUniformDataType.Float);
             fixed (Matrix4x4* transforms = b.Transforms) Raylib.DrawMeshInstanced(gpu, _material, transforms, b.Count);
             _batchCount++;
+            _vertices += b.Count * b.Mesh.VertexCount;
         }
     }
 
@@ -292,6 +318,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         for (int i = 0; i < cameras.Count; i++) if (cameras[i].GetComponent<MotionBlur>() is { IsDrawn: true }) return true;
         return false;
+    }
+
+    /// <summary>Orders batches by their nearest instance (insertion sort: few batches, mostly in order already).</summary>
+    private void SortBatches()
+    {
+        for (int i = 1; i < _active.Count; i++)
+        {
+            var b = _active[i];
+            int j = i - 1;
+            while (j >= 0 && Key(_active[j]) > Key(b)) { _active[j + 1] = _active[j]; j--; }
+            _active[j + 1] = b;
+        }
+        static float Key(Batch b) => b.Count == 0 ? float.MaxValue : b.NearestKey;
     }
 
     private static (Vector3 centre, float radius) Sphere(in Bounds bounds, in Matrix4x4 world)

@@ -80,7 +80,7 @@ public sealed class OffscreenRenderTests : IDisposable
 
         Render(camera, out var stats);
 
-        Assert.Equal(new RenderStats(Drawn: 2, Culled: 3, Batches: 1, Particles: 0), stats);
+        Assert.Equal(new RenderStats(Drawn: 2, Culled: 3, Batches: 1, Particles: 0, Vertices: 48), stats);
     }
 
     [DisplayFact]
@@ -106,6 +106,30 @@ public sealed class OffscreenRenderTests : IDisposable
 
         Assert.True(before.r > 240 && before.g > 240, $"expected the white quad at the centre first, got {before}");
         Assert.True(after.r < 60, $"expected the background once its vertices moved away, got {after}");
+    }
+
+    [DisplayFact]
+    public void TextureShowsUprightWithUvOriginAtTheBottomLeft()
+    {
+        var camera = _game.AddCamera(Vector3.Zero, Vector3.UnitZ);
+        var quad = new Mesh("sign") { Vertices = [new(-1, -1, 4), new(-1, 1, 4), new(1, 1, 4), new(1, -1, 4)] };
+        quad.Uvs = [new(0, 0), new(0, 1), new(1, 1), new(1, 0)];
+        quad.Triangles = [0, 1, 2, 0, 2, 3];
+        quad.RecalculateNormals();
+        // 2 × 2 pixels, top row first: red, green over blue, white.
+        var texture = Texture.FromPixels("sign", 2, 2, [255, 0, 0, 255, 0, 255, 0, 255, 0, 0, 255, 255, 255, 255, 255, 255]);
+        texture.Smooth = false;
+        var sign = new GameObject("sign").AddComponent<MeshRenderer>();
+        sign.Mesh = quad;
+        sign.Material = new Material("sign", Color.White) { Texture = texture, Unlit = true };
+
+        var pixels = Render(camera, out _);
+        (int r, int g, int b) At(float x, float y) => pixels.AtScreenPoint(camera.WorldToScreenPoint(new Vector3(x, y, 4)));
+
+        Assert.Equal((255, 0, 0), At(-0.5f, 0.5f));
+        Assert.Equal((0, 255, 0), At(0.5f, 0.5f));
+        Assert.Equal((0, 0, 255), At(-0.5f, -0.5f));
+        Assert.Equal((255, 255, 255), At(0.5f, -0.5f));
     }
 
     [DisplayFact]

@@ -49,6 +49,19 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.Equal(3, _game.Runtime.Clock.FrameCount);
     }
 
+    [DisplayFact]
+    public void ScreenshotThatCannotBeWrittenIsReportedAsAFailure()
+    {
+        _game.AddCamera(new Vector3(0f, 2f, -6f), Vector3.Zero);
+        Directory.CreateDirectory(_folder);
+        var blocker = Path.Combine(_folder, "taken");
+        File.WriteAllText(blocker, "a file where the folder should be");
+
+        var result = WindowHost.Run(_game.Runtime, new WindowOptions { ScreenshotPath = Path.Combine(blocker, "shot.png"), Audio = false, VSync = false });
+
+        Assert.Equal(1, result);
+    }
+
     private sealed class QuitOnThirdFrame : Component
     {
         protected override void OnFrame()
