@@ -1,0 +1,20 @@
+using Ironroad.Scenes.Building;
+using Ironroad.Scenes.Placeholders;
+
+namespace Ironroad.Scenes.Levels;
+
+/// <summary>The first scene: a placeholder start screen with a camera and the menu that opens the test level.</summary>
+public static class LoadingScene
+{
+    public const string Name = "loading";
+
+    public static SceneBuilder Build()
+    {
+        var b = new SceneBuilder(Name);
+        b.Object("Main Camera", position: new Vector3(0f, 2f, -10f), tag: Tags.MainCamera);
+        var menu = b.Object("Start Menu");
+        b.Add<StartMenu>(menu, m => m.firstScene = TestLevel.Name);
+        b.Object("Ground", scale: new Vector3(50f, 1f, 50f));
+        return b;
+    }
+}
