@@ -64,10 +64,11 @@ public sealed class UiSystem : IFrameSystem
 
     public void BeginFrame()
     {
-        Refresh();
         var input = _runtime.Input;
         var position = input.MousePosition;
         bool pressed = input.WasPressed("Mouse0"), released = input.WasReleased("Mouse0");
+        // The layout is needed here only when the pointer does something; the painter lays out for itself.
+        if (position != _lastPosition || pressed || released || _down || input.ScrollDelta != Vector2.Zero) Refresh();
         if (position != _lastPosition || pressed) Move(position);
         if (pressed && !_down) Press(position);
         if (released && _down) Release(position);
