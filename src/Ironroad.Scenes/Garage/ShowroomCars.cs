@@ -1,12 +1,10 @@
+using Ironroad.Scenes.Building;
+
 namespace Ironroad.Scenes.Garage;
 
-/// <summary>The showroom cars of the garage, one per roster entry, side by side on the showroom floor.</summary>
+/// <summary>The showroom cars of the garage, one per roster entry, on the showroom floor.</summary>
 internal static class ShowroomCars
 {
-    public static GameObject Build(GameObject showroom, int index)
-    {
-        var car = GameObject.CreateTemplate($"Showroom {GarageRoster.NameOf(index)}");
-        car.Transform.SetParent(showroom.Transform, false);
-        return car;
-    }
+    public static GameObject Build(SceneBuilder b, GameObject showroom, int index)
+        => b.Object($"Showroom {GarageRoster.NameOf(index)}", showroom);
 }

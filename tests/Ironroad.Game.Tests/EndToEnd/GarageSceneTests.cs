@@ -128,8 +128,7 @@ public sealed class GarageSceneTests : IDisposable
 /// <summary>The garage and the placeholders written as scene data and read back, as the content build ships them.</summary>
 public sealed class GarageSceneDataTests : IDisposable
 {
-    private static readonly Ironroad.Engine.SceneData.ComponentTypeRegistry Registry =
-        Ironroad.Engine.SceneData.ComponentTypeRegistry.FromAssemblies(typeof(Runtime).Assembly, typeof(MainMenuManager).Assembly);
+    private static Ironroad.Engine.SceneData.ComponentTypeRegistry Registry => Ironroad.Scenes.ContentBuild.Registry;
 
     public GarageSceneDataTests()
     {
@@ -144,9 +143,9 @@ public sealed class GarageSceneDataTests : IDisposable
         App.OverrideLanguage(null);
     }
 
-    private static ISceneSource AsData(string name, IReadOnlyList<GameObject> roots)
+    private static ISceneSource AsData(string name, Ironroad.Scenes.Building.SceneBuilder scene)
     {
-        var bytes = new Ironroad.Engine.SceneData.SceneDataWriter(Registry).Write(name, roots);
+        var bytes = scene.Write(Registry);
         return new Ironroad.Engine.SceneData.SceneDataSource(name + ".scene.json", bytes, new Ironroad.Engine.SceneData.SceneDataReader(Registry));
     }
 
@@ -154,8 +153,8 @@ public sealed class GarageSceneDataTests : IDisposable
     public void TheGarageReadBackFromSceneDataKeepsItsRosterAndBindings()
     {
         using var run = new Runtime();
-        run.Scenes.RegisterBuiltIn(SceneNames.Garage, AsData(SceneNames.Garage, GarageScene.BuildRoots()));
-        run.Scenes.RegisterBuiltIn(SceneNames.LevelTopSpeedTest, AsData(SceneNames.LevelTopSpeedTest, PlaceholderLevels.BuildRoots(SceneNames.LevelTopSpeedTest)));
+        run.Scenes.RegisterBuiltIn(SceneNames.Garage, AsData(SceneNames.Garage, GarageScene.Build()));
+        run.Scenes.RegisterBuiltIn(SceneNames.LevelTopSpeedTest, AsData(SceneNames.LevelTopSpeedTest, PlaceholderLevels.Build(SceneNames.LevelTopSpeedTest)));
         run.Scenes.LoadNow(SceneNames.Garage);
         run.RunFrame(1f / 60f);
 
