@@ -28,7 +28,7 @@ public static class GarageScene
         b.Add<AnalyticsManager>(b.Object("AnalyticsManager"));
         b.Add<CathingLoadFiles>(b.Object("CathingLoadFiles"));
 
-        var showroom = b.Object("Showroom");
+        var turntable = Showroom.Build(b, b.Object("Showroom"));
         var canvas = ui.Canvas();
 
         // The controller comes last: its start-up finds every other object of the scene in place.
@@ -43,7 +43,7 @@ public static class GarageScene
         for (int i = 0; i < GarageRoster.Count; i++)
         {
             var entry = GarageRoster.Entry(i);
-            entry.car = ShowroomCars.Build(b, showroom, i);
+            entry.car = ShowroomCars.Build(b, turntable, entry, i);
             entry.achievements_ = [b.Object("Exclusive", entry.car)];
             menu.carSetting[i] = entry;
         }

@@ -132,6 +132,7 @@ public sealed class GarageSceneDataTests : IDisposable
 
     public GarageSceneDataTests()
     {
+        GarageAssets.Register();
         Prefs.Store = PreferenceStore.InMemory();
         GarageWorld.ResetClassWideState();
         App.OverrideLanguage("en");
@@ -164,6 +165,11 @@ public sealed class GarageSceneDataTests : IDisposable
         Assert.Equal(120000, menu.carSetting[15].price);
         Assert.Equal(15, menu.carSetting[15].carPower.maxUpgradeLevel);
         Assert.NotNull(menu.levelSettingz.ArenaLv19);
+        Assert.Equal(9, menu.carSetting[8].Colors.Length);
+        Assert.Same(GarageAssets.Material("car8/body", default), menu.carSetting[8].body);
+        Assert.Null(menu.carSetting[9].body);
+        var wheel = menu.carSetting[8].car!.Transform.Find("WheelFL")!.GetComponent<MeshRenderer>()!;
+        Assert.Equal(BuiltInMeshes.Get(BuiltInMesh.Cylinder), wheel.Mesh);
         Assert.Equal("Hevy666", run.Find("CarName")!.GetComponent<Text>()!.Value);
 
         run.Find("NextCar")!.GetComponent<Button>()!.Click();
