@@ -7,13 +7,14 @@ internal static class WindowStart
 {
     public static int Run(GameBoot game, CommandLine line)
     {
+        var options = new WindowOptions { Frames = line.Frames, ScreenshotPath = line.Screenshot };
         try
         {
-            return WindowHost.Run(game.Runtime, new WindowOptions { Frames = line.Frames, ScreenshotPath = line.Screenshot });
+            return WindowHost.Run(game.Runtime, options);
         }
         catch (WindowUnavailableException e)
         {
-            Console.Error.WriteLine($"{e.Message} Use --headless to play without a window.");
+            Console.Error.WriteLine($"No window can be opened ({e.Message}); run with --headless to play without one.");
             return 3;
         }
     }
