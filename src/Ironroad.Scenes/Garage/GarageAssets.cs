@@ -3,15 +3,42 @@ using Ironroad.Engine.SceneData;
 namespace Ironroad.Scenes.Garage;
 
 /// <summary>
-/// The garage's materials, made once and found by name when the garage is read back from scene data, plus the
-/// built-in shapes by their "builtin:" names. Each showroom car has materials of its own, so painting one car
-/// paints no other.
+/// The garage's materials, all defined here so that a game reading the garage from scene data finds them by name
+/// without running the builders, plus the built-in shapes by their "builtin:" names. Each showroom car has
+/// materials of its own, so painting one car paints no other.
 /// </summary>
 public static class GarageAssets
 {
-    private static readonly Dictionary<string, Material> Materials = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, Material> Materials = Define();
     private static readonly object Gate = new();
     private static bool _registered;
+
+    private static Dictionary<string, Material> Define()
+    {
+        var all = new Dictionary<string, Material>(StringComparer.Ordinal);
+        void Add(string name, Color color, Color? emissive = null)
+            => all[name] = new Material(name, color) { Emissive = emissive ?? Color.Black };
+        Add("garage/floor", new Color(0.42f, 0.43f, 0.45f));
+        Add("garage/wall", new Color(0.33f, 0.35f, 0.4f));
+        Add("garage/trim", new Color(0.93f, 0.55f, 0.12f));
+        Add("garage/turntable", new Color(0.3f, 0.31f, 0.34f));
+        Add("garage/light", new Color(1f, 1f, 0.95f), new Color(1f, 0.97f, 0.9f));
+        Add("garage/glass", new Color(0.1f, 0.14f, 0.18f));
+        Add("garage/lamp", new Color(1f, 0.95f, 0.8f), new Color(0.9f, 0.85f, 0.6f));
+        Add("garage/cover", new Color(0.42f, 0.44f, 0.48f));
+        Add("garage/tyre", new Color(0.08f, 0.08f, 0.08f));
+        for (int i = 0; i < GarageRoster.Count; i++)
+        {
+            var look = ShowroomCars.LookOf(i);
+            Add(CarMaterial(i, "body"), look.Body);
+            Add(CarMaterial(i, "wheel"), look.Wheel);
+            Add(CarMaterial(i, "detail"), look.Detail);
+        }
+        return all;
+    }
+
+    /// <summary>The name of a showroom car's material ("body", "wheel" or "detail").</summary>
+    public static string CarMaterial(int index, string part) => $"car{index}/{part}";
 
     /// <summary>Resolves the garage's material names and the built-in mesh names for scene data.</summary>
     public static IAssetResolver Resolver { get; } = new GarageResolver();
@@ -27,20 +54,9 @@ public static class GarageAssets
         SceneAssets.AddResolver(Resolver);
     }
 
-    /// <summary>The material of that name, made with <paramref name="color"/> the first time it is asked for.</summary>
-    public static Material Material(string name, Color color, Color? emissive = null)
-    {
-        lock (Gate)
-        {
-            if (!Materials.TryGetValue(name, out var material))
-            {
-                material = new Material(name, color);
-                if (emissive is { } e) material.Emissive = e;
-                Materials[name] = material;
-            }
-            return material;
-        }
-    }
+    /// <summary>The garage material of that name.</summary>
+    public static Material Material(string name)
+        => Materials.TryGetValue(name, out var material) ? material : throw new ArgumentException($"The garage has no material '{name}'.", nameof(name));
 
     private sealed class GarageResolver : IAssetResolver
     {
@@ -49,7 +65,7 @@ public static class GarageAssets
             if (type.IsAssignableFrom(typeof(Mesh)) && name.StartsWith("builtin:", StringComparison.Ordinal) && BuiltInMeshes.TryGet(name, out var mesh))
                 return mesh;
             if (!type.IsAssignableFrom(typeof(Material))) return null;
-            lock (Gate) return Materials.GetValueOrDefault(name);
+            return Materials.GetValueOrDefault(name);
         }
     }
 }

@@ -8,11 +8,11 @@ internal static class Showroom
     /// <summary>Builds the room and returns the turntable the showroom cars stand on.</summary>
     public static GameObject Build(SceneBuilder b, GameObject root)
     {
-        var floor = GarageAssets.Material("garage/floor", new Color(0.42f, 0.43f, 0.45f));
-        var wall = GarageAssets.Material("garage/wall", new Color(0.33f, 0.35f, 0.4f));
-        var trim = GarageAssets.Material("garage/trim", new Color(0.93f, 0.55f, 0.12f));
-        var table = GarageAssets.Material("garage/turntable", new Color(0.3f, 0.31f, 0.34f));
-        var light = GarageAssets.Material("garage/light", new Color(1f, 1f, 0.95f), emissive: new Color(1f, 0.97f, 0.9f));
+        var floor = GarageAssets.Material("garage/floor");
+        var wall = GarageAssets.Material("garage/wall");
+        var trim = GarageAssets.Material("garage/trim");
+        var table = GarageAssets.Material("garage/turntable");
+        var light = GarageAssets.Material("garage/light");
 
         ShowroomCars.Part(b, root, "Floor", BuiltInMesh.Plane, Vector3.Zero, new Vector3(4f, 1f, 4f), floor);
         ShowroomCars.Part(b, root, "BackWall", BuiltInMesh.Box, new Vector3(0f, 4f, 12f), new Vector3(40f, 8f, 0.4f), wall);

@@ -46,19 +46,20 @@ internal static class ShowroomCars
         return palette;
     }
 
+    public static (Color Body, Color Wheel, Color Detail) LookOf(int index) => Looks[index];
+
     public static bool IsBuiltIn(int index) => index is 0 or 4 or 5 or 8 or 12;
 
     /// <summary>Makes the showroom car of roster entry <paramref name="index"/> and gives the entry its materials.</summary>
     public static GameObject Build(SceneBuilder b, GameObject turntable, Ironroad.Game.Run.CarSetting entry, int index)
     {
         var car = b.Object($"Showroom {GarageRoster.NameOf(index)}", turntable, position: new Vector3(0f, 0.15f, 0f), euler: new Vector3(0f, 215f, 0f));
-        var look = Looks[index];
         var m = new CarMaterials(
-            GarageAssets.Material($"car{index}/body", look.Body),
-            GarageAssets.Material($"car{index}/wheel", look.Wheel),
-            GarageAssets.Material($"car{index}/detail", look.Detail),
-            GarageAssets.Material("garage/glass", new Color(0.1f, 0.14f, 0.18f)),
-            GarageAssets.Material("garage/lamp", new Color(1f, 0.95f, 0.8f), emissive: new Color(0.9f, 0.85f, 0.6f)));
+            GarageAssets.Material(GarageAssets.CarMaterial(index, "body")),
+            GarageAssets.Material(GarageAssets.CarMaterial(index, "wheel")),
+            GarageAssets.Material(GarageAssets.CarMaterial(index, "detail")),
+            GarageAssets.Material("garage/glass"),
+            GarageAssets.Material("garage/lamp"));
         entry.Colors = Palette(index);
         switch (index)
         {
@@ -142,8 +143,8 @@ internal static class ShowroomCars
     // A downloaded car before its template has arrived: a car under a cover.
     private static void Covered(SceneBuilder b, GameObject car, int index)
     {
-        var cover = GarageAssets.Material("garage/cover", new Color(0.42f, 0.44f, 0.48f));
-        var tyre = GarageAssets.Material("garage/tyre", new Color(0.08f, 0.08f, 0.08f));
+        var cover = GarageAssets.Material("garage/cover");
+        var tyre = GarageAssets.Material("garage/tyre");
         Part(b, car, "Cover", BuiltInMesh.Capsule, new Vector3(0f, 0.75f, 0f), new Vector3(1.9f, 2.2f, 1.3f), cover, euler: new Vector3(90f, 0f, 0f));
         Part(b, car, "CoverSkirt", BuiltInMesh.Box, new Vector3(0f, 0.45f, 0f), new Vector3(1.95f, 0.5f, 4.0f), cover);
         foreach (var (x, z) in new[] { (-0.9f, 1.35f), (0.9f, 1.35f), (-0.9f, -1.35f), (0.9f, -1.35f) })

@@ -166,7 +166,7 @@ public sealed class GarageSceneDataTests : IDisposable
         Assert.Equal(15, menu.carSetting[15].carPower.maxUpgradeLevel);
         Assert.NotNull(menu.levelSettingz.ArenaLv19);
         Assert.Equal(9, menu.carSetting[8].Colors.Length);
-        Assert.Same(GarageAssets.Material("car8/body", default), menu.carSetting[8].body);
+        Assert.Same(GarageAssets.Material("car8/body"), menu.carSetting[8].body);
         Assert.Null(menu.carSetting[9].body);
         var wheel = menu.carSetting[8].car!.Transform.Find("WheelFL")!.GetComponent<MeshRenderer>()!;
         Assert.Equal(BuiltInMeshes.Get(BuiltInMesh.Cylinder), wheel.Mesh);
