@@ -4,7 +4,7 @@ namespace Ironroad.Scenes.Garage;
 
 /// <summary>
 /// The garage's materials, all defined here so that a game reading the garage from scene data finds them by name
-/// without running the builders, plus the built-in shapes by their "builtin:" names. Each showroom car has
+/// without running the builders, plus the built-in shapes by their "builtin:" names and the generated sounds. Each showroom car has
 /// materials of its own, so painting one car paints no other.
 /// </summary>
 public static class GarageAssets
@@ -58,12 +58,26 @@ public static class GarageAssets
     public static Material Material(string name)
         => Materials.TryGetValue(name, out var material) ? material : throw new ArgumentException($"The garage has no material '{name}'.", nameof(name));
 
+    /// <summary>The generated interface sounds and music loops the garage plays, by clip name.</summary>
+    public static AudioClip? Clip(string name) => name switch
+    {
+        "click" => GeneratedSounds.Click,
+        "clickSoft" => GeneratedSounds.ClickSoft,
+        "coin" => GeneratedSounds.Coin,
+        "music0" => GeneratedSounds.Music(0),
+        "music1" => GeneratedSounds.Music(1),
+        "music2" => GeneratedSounds.Music(2),
+        "music3" => GeneratedSounds.Music(3),
+        _ => null,
+    };
+
     private sealed class GarageResolver : IAssetResolver
     {
         public object? Resolve(Type type, string name)
         {
             if (type.IsAssignableFrom(typeof(Mesh)) && name.StartsWith("builtin:", StringComparison.Ordinal) && BuiltInMeshes.TryGet(name, out var mesh))
                 return mesh;
+            if (type.IsAssignableFrom(typeof(AudioClip))) return Clip(name);
             if (!type.IsAssignableFrom(typeof(Material))) return null;
             return Materials.GetValueOrDefault(name);
         }

@@ -49,7 +49,35 @@ public static class GarageScene
         }
 
         BuildInterface(ui, canvas, menu);
+        BuildSounds(b, menu);
         return b;
+    }
+
+    /// <summary>The menu's sound sources, the sounds found by name ("Open", "Close", "Purchased") and the 13 tracks.</summary>
+    private static void BuildSounds(SceneBuilder b, MainMenuManager menu)
+    {
+        var sounds = b.Object("Sounds");
+        AudioSource Source(string name, AudioClip clip, bool loop = false)
+            => b.Add<AudioSource>(b.Object(name, sounds), s => { s.Clip = clip; s.Loop = loop; });
+
+        Source("Open", GeneratedSounds.ClickSoft);
+        Source("Close", GeneratedSounds.ClickSoft);
+        Source("Purchased", GeneratedSounds.Coin);
+        var audio = menu.audioUi;
+        audio.fxAudio = Source("fxAudio", GeneratedSounds.Click);
+        audio.fxAudioclick2 = Source("fxAudioclick2", GeneratedSounds.ClickSoft);
+        audio.fxAudioTuning = Source("fxAudioTuning", GeneratedSounds.Click);
+        audio.fxAudioturbo = Source("fxAudioturbo", GeneratedSounds.ClickSoft);
+        audio.fxAudioturbo2 = Source("fxAudioturbo2", GeneratedSounds.ClickSoft);
+        audio.fxCash = Source("fxCash", GeneratedSounds.Coin);
+        audio.audSource = Source("audSource", GeneratedSounds.Coin);
+        audio.Denied = Source("Denied", GeneratedSounds.ClickSoft);
+        audio.ColorSelect = Source("ColorSelect", GeneratedSounds.Click);
+        audio.ColorBuy = Source("ColorBuy", GeneratedSounds.Coin);
+
+        menu.tracks = new AudioSource?[13];
+        for (int i = 0; i < menu.tracks.Length; i++)
+            menu.tracks[i] = Source($"Track{i}", GeneratedSounds.Music(i % GeneratedSounds.MusicLoopCount), loop: true);
     }
 
     private static void BuildInterface(GarageUi ui, GameObject canvas, MainMenuManager menu)

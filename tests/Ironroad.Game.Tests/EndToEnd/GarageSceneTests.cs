@@ -56,7 +56,9 @@ public sealed class GarageSceneTests : IDisposable
         Assert.False(_run.Find("levelChooser")?.ActiveSelf ?? false, "level selection waits until the car is owned");
 
         Click("buyNewVehicle");
+        Assert.True(_run.Find("Open")!.GetComponent<AudioSource>()!.IsPlaying, "opening the confirmation plays the sound of \"Open\"");
         Click("BuyCarYes");
+        Assert.True(_run.Find("Purchased")!.GetComponent<AudioSource>()!.IsPlaying, "a purchase plays the sound of \"Purchased\"");
         Assert.Equal(6000f, Prefs.GetFloat("DriftCoin"));
         Assert.Equal("6000$", TextOf("cashAmount"));
         Assert.Equal(1, Prefs.GetInt("myCar"));
