@@ -13,7 +13,7 @@ public static class RealtimeProbe
         var listener = new EventBasedNetListener();
         listener.NetworkReceiveUnconnectedEvent += (_, reader, _) =>
         {
-            var bytes = reader.RawData.AsSpan(reader.UserDataOffset + reader.Position, reader.AvailableBytes);
+            var bytes = reader.PeekRemainingBytesSpan();
             if (RealtimeServer.IsProbeAnswer(bytes)) answered = true;
         };
         var net = new NetManager(listener) { UnconnectedMessagesEnabled = true, IPv6Enabled = false };

@@ -28,6 +28,7 @@ public sealed class RealtimeServer : INetEventListener, IDisposable
     private readonly Dictionary<int, Connection> _connections = new();
     private readonly Thread _ticker;
     private volatile bool _running;
+    private Handshake? _accepting;
 
     private RealtimeServer(RealtimeOptions options)
     {
@@ -108,7 +109,7 @@ public sealed class RealtimeServer : INetEventListener, IDisposable
         lock (_gate)
         {
             var data = request.Data;
-            var bytes = data.RawData.AsSpan(data.UserDataOffset + data.Position, data.AvailableBytes);
+            var bytes = data.PeekRemainingBytesSpan();
             if (!Handshake.TryRead(bytes, out var handshake, out var reason, out var error))
             {
                 Log.Warning($"realtime: refused a connection from {request.RemoteEndPoint}: {error}");
@@ -126,9 +127,14 @@ public sealed class RealtimeServer : INetEventListener, IDisposable
                 request.Reject([(byte)refusal, Wire.ProtocolVersion]);
                 return;
             }
-            var peer = request.Accept();
-            var connection = new Connection(peer, handshake);
-            peer.Tag = connection;
+            // Accepting may raise the connected event at once, on this thread: it finds the handshake here.
+            _accepting = handshake;
+            try
+            {
+                var peer = request.Accept();
+                peer.Tag ??= new Connection(peer, handshake);
+            }
+            finally { _accepting = null; }
         }
     }
 
@@ -136,6 +142,7 @@ public sealed class RealtimeServer : INetEventListener, IDisposable
     {
         lock (_gate)
         {
+            if (peer.Tag is null && _accepting is { } handshake) peer.Tag = new Connection(peer, handshake);
             if (peer.Tag is not Connection c) { peer.Disconnect(); return; }
             _connections[c.Id] = c;
             ServiceOf(c).OnConnected(c);
@@ -155,7 +162,7 @@ public sealed class RealtimeServer : INetEventListener, IDisposable
 
     void INetEventListener.OnNetworkReceive(NetPeer peer, NetPacketReader reader, byte channel, DeliveryMethod method)
     {
-        var packet = reader.RawData.AsSpan(reader.UserDataOffset + reader.Position, reader.AvailableBytes);
+        var packet = reader.PeekRemainingBytesSpan();
         bool reliable = method is DeliveryMethod.ReliableOrdered or DeliveryMethod.ReliableUnordered or DeliveryMethod.ReliableSequenced;
         lock (_gate)
         {
@@ -178,7 +185,7 @@ public sealed class RealtimeServer : INetEventListener, IDisposable
 
     void INetEventListener.OnNetworkReceiveUnconnected(IPEndPoint remote, NetPacketReader reader, UnconnectedMessageType type)
     {
-        var bytes = reader.RawData.AsSpan(reader.UserDataOffset + reader.Position, reader.AvailableBytes);
+        var bytes = reader.PeekRemainingBytesSpan();
         if (type == UnconnectedMessageType.BasicMessage && bytes.SequenceEqual(ProbeRequest))
             _net.SendUnconnectedMessage(ProbeAnswer, remote);
     }

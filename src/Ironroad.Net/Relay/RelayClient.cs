@@ -200,7 +200,7 @@ public sealed partial class RelayClient : IFrameSystem, IDisposable, INetEventLi
             DisconnectReason.DisconnectPeerCalled => DisconnectCause.DisconnectByClientLogic,
             _ => DisconnectCause.DisconnectByServer,
         };
-        Log.Info($"Network: disconnected ({cause})");
+        Log.Info($"Network: disconnected ({cause}, {info.Reason})");
         EndConnection(cause);
     }
 
@@ -221,7 +221,7 @@ public sealed partial class RelayClient : IFrameSystem, IDisposable, INetEventLi
     void INetEventListener.OnNetworkReceive(NetPeer peer, NetPacketReader reader, byte channel, DeliveryMethod method)
     {
         if (peer != _peer) return;
-        var packet = reader.RawData.AsSpan(reader.UserDataOffset + reader.Position, reader.AvailableBytes);
+        var packet = reader.PeekRemainingBytesSpan();
         if (packet.Length == 0 || packet.Length > Wire.MaxPacketBytes) { Drop("packet", $"size {packet.Length}"); return; }
         try { Handle(packet, method == DeliveryMethod.Unreliable); }
         catch (Exception e) when (e is not OutOfMemoryException)
