@@ -53,6 +53,9 @@ public sealed class RealtimeServer : INetEventListener, IDisposable
 
     public int ConnectionCount { get { lock (_gate) return _connections.Count; } }
 
+    /// <summary>A snapshot of the accepted connections (diagnostics and tests).</summary>
+    public Connection[] Connections() { lock (_gate) return _connections.Values.ToArray(); }
+
     /// <summary>Starts listening; throws <see cref="SocketException"/> when the port cannot be bound.</summary>
     public static RealtimeServer Start(RealtimeOptions options)
     {
