@@ -11,13 +11,15 @@ namespace Ironroad.Server;
 public sealed class Connection
 {
     private const int LoggedDrops = 8;
-    private const int DropsBeforeDisconnect = 256;
 
     private readonly NetPeer _peer;
 
-    internal Connection(NetPeer peer, Handshake handshake)
+    private readonly int _dropsBeforeDisconnect;
+
+    internal Connection(NetPeer peer, Handshake handshake, int dropsBeforeDisconnect)
     {
         _peer = peer;
+        _dropsBeforeDisconnect = dropsBeforeDisconnect;
         Handshake = handshake;
         Id = peer.Id;
     }
@@ -46,7 +48,7 @@ public sealed class Connection
         DroppedPackets++;
         if (DroppedPackets <= LoggedDrops || DroppedPackets % 100 == 0)
             Log.Warning($"realtime: dropped {what} from connection {Id} ({DroppedPackets} so far): {why ?? "malformed"}");
-        if (DroppedPackets == DropsBeforeDisconnect)
+        if (DroppedPackets == _dropsBeforeDisconnect)
         {
             Log.Warning($"realtime: disconnecting connection {Id} after {DroppedPackets} bad packets");
             _peer.Disconnect();

@@ -22,6 +22,9 @@ public sealed class RealtimeOptions
     /// <summary>How long a chat user id stays bound to its secret after its holder went offline.</summary>
     public TimeSpan ChatIdReleaseAfter { get; set; } = TimeSpan.FromHours(1);
 
+    /// <summary>Malformed or refused packets after which a client is disconnected.</summary>
+    public int BadPacketsBeforeDisconnect { get; set; } = 256;
+
     /// <summary>Milliseconds without a packet before a client counts as gone.</summary>
     public int DisconnectTimeoutMs { get; set; } = 5000;
 

@@ -135,7 +135,7 @@ public sealed class RealtimeServer : INetEventListener, IDisposable
             try
             {
                 var peer = request.Accept();
-                peer.Tag ??= new Connection(peer, handshake);
+                peer.Tag ??= new Connection(peer, handshake, _options.BadPacketsBeforeDisconnect);
             }
             finally { _accepting = null; }
         }
@@ -145,7 +145,7 @@ public sealed class RealtimeServer : INetEventListener, IDisposable
     {
         lock (_gate)
         {
-            if (peer.Tag is null && _accepting is { } handshake) peer.Tag = new Connection(peer, handshake);
+            if (peer.Tag is null && _accepting is { } handshake) peer.Tag = new Connection(peer, handshake, _options.BadPacketsBeforeDisconnect);
             if (peer.Tag is not Connection c) { peer.Disconnect(); return; }
             _connections[c.Id] = c;
             ServiceOf(c).OnConnected(c);
