@@ -20,6 +20,8 @@ internal struct UiDrawItem
     /// <summary>Takes the pointer.</summary>
     public bool Hit;
     public bool IsWidget;
+    /// <summary>Drawn after the widget's children (a scroll view's indicator).</summary>
+    public bool IsOverlay;
 
     public readonly bool Contains(Vector2 screen)
     {
