@@ -174,8 +174,10 @@ public partial class CarController : Component
     {
         if (EngineStarting || !IsAlive) return;
         if (GameObject.Runtime is null) { EngineRunning = true; FuelInput = 1f; return; }
-        StartRoutine(StartEngineRoutine());
+        _starting = StartRoutine(StartEngineRoutine());
     }
+
+    private Routine? _starting;
 
     private IEnumerator StartEngineRoutine()
     {
@@ -186,9 +188,12 @@ public partial class CarController : Component
         FuelInput = 1f;
     }
 
-    /// <summary>Stops the engine at once.</summary>
+    /// <summary>Stops the engine at once, a start under way included.</summary>
     public void KillEngine()
     {
+        if (EngineStarting) StopRoutine(_starting);
+        _starting = null;
+        EngineStarting = false;
         EngineRunning = false;
         FuelInput = 0f;
     }

@@ -93,6 +93,12 @@ public class CarControllerTests
         car.GameObject.SendMessage("StartEngine");
         t.RunSeconds(1.1f);
         Assert.True(car.EngineRunning, "expected the StartEngine message to run the start routine");
+        car.KillEngine();
+        car.StartEngine();
+        t.RunSeconds(0.5f);
+        car.KillEngine();
+        t.RunSeconds(1f);
+        Assert.False(car.EngineRunning || car.EngineStarting, "expected a kill during the start to cancel it");
     }
 
     [Fact]
