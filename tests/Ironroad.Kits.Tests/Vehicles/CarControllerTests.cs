@@ -185,4 +185,38 @@ public class CarControllerTests
         Assert.InRange(car.Speed, 70f, 86f);
         Assert.Equal(220f, car.DefaultMaxSpeed);
     }
+
+    [Fact]
+    public void HandbrakeTurnAtSpeedMakesTheCarDrift()
+    {
+        using var t = new Track();
+        var car = t.Car(new Vector3(0, 0.5f, -1000));
+        car.ESP = car.SteeringHelper = car.ApplyCounterSteering = false;
+        t.RunSeconds(1.5f);
+        car.GasInput = 1f;
+        t.RunUntil(() => car.Speed > 80f, 30f);
+        Assert.False(car.IsDrifting, "expected no drift on a straight");
+        car.SteerInput = 1f;
+        car.HandbrakeInput = 1f;
+        bool drifted = false;
+        t.RunUntil(() => drifted = car.IsDrifting, 2f);
+        Assert.True(drifted, "expected the rear to slide out");
+    }
+
+    [Fact]
+    public void SemiAutomaticGearboxShiftsOnlyWhenTold()
+    {
+        using var t = new Track();
+        var car = t.Car(new Vector3(0, 0.5f, -1000));
+        car.SemiAutomaticGear = true;
+        t.RunSeconds(1.5f);
+        car.GasInput = 1f;
+        t.RunSeconds(8f);
+        Assert.Equal(0, car.CurrentGear);
+        car.ShiftUp();
+        Assert.True(car.ChangingGear);
+        t.RunSeconds(car.GearShiftingDelay + 0.1f);
+        Assert.Equal(1, car.CurrentGear);
+        Assert.False(car.ChangingGear);
+    }
 }
