@@ -60,7 +60,7 @@ public static unsafe class UiPainter
             // Shapes drawn after the interface (and by the 3D renderer) use raylib's own white texture again.
             if (_white.Id != shapes.Id) Raylib.SetShapesTexture(shapes, shapesRect);
         }
-        if (++_drawsSincePrune >= 600) PruneLayouts();
+        if (++_drawsSincePrune >= 600) PruneLayouts(runtime);
     }
 
     /// <summary>Flat shapes from now on use the white block of this atlas (see <see cref="UiFont.HasWhite"/>).</summary>
@@ -321,11 +321,12 @@ public static unsafe class UiPainter
         return layout;
     }
 
-    private static void PruneLayouts()
+    /// <summary>Forgets the layouts of labels that are gone, or belong to another (finished) game.</summary>
+    private static void PruneLayouts(Runtime runtime)
     {
         _drawsSincePrune = 0;
         DeadLayouts.Clear();
-        foreach (var text in Layouts.Keys) if (!text.IsAlive) DeadLayouts.Add(text);
+        foreach (var text in Layouts.Keys) if (!text.IsAlive || text.GameObject.Runtime != runtime) DeadLayouts.Add(text);
         foreach (var text in DeadLayouts) Layouts.Remove(text);
     }
 
