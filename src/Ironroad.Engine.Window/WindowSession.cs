@@ -56,9 +56,9 @@ public sealed class WindowSession : IDisposable
         }
     }
 
-    /// <summary>Whether a window can be opened here: an X display is named. (The open itself is the real test.)</summary>
-    public static bool DisplayAvailable => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-                                           || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+    /// <summary>Whether a window can be opened here: an X display is named (the window opens through X11; a
+    /// Wayland desktop provides one through XWayland). The open itself is the real test.</summary>
+    public static bool DisplayAvailable => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
     /// <summary>Reads the devices into the game's input before a frame runs.</summary>
     internal void BeforeFrame(Runtime runtime)

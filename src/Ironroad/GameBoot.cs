@@ -1,6 +1,7 @@
 using Ironroad.Content.Cache;
 using Ironroad.Content.Server;
 using Ironroad.Engine;
+using Ironroad.Engine.SceneData;
 using Ironroad.Scenes;
 using Ironroad.Server.Backend;
 using Ironroad.Services;
@@ -46,6 +47,7 @@ public sealed class GameBoot : IDisposable
         var runtime = new Runtime();
         var boot = new GameBoot(runtime, content);
         boot._owned.Add(prefs);
+        SceneAssets.AddResolver(BuiltInAssets.Resolver);
         ContentBuild.RegisterBuiltIn(runtime, content.ScenesFolder);
         ContentBuild.AddBundleCache(runtime);
         if (settings.Services.Embedded) boot.StartEmbeddedServices(settings);
@@ -75,6 +77,7 @@ public sealed class GameBoot : IDisposable
             DataFolder = Path.Combine(App.DataFolder, "backend"),
             AnalyticsApiKey = settings.Analytics.ApiKey,
         }).GetAwaiter().GetResult()));
+        Embed("relay and chat", settings.Relay.Port, () => Ironroad.Server.RealtimeServer.StartEmbedded(settings.Relay.Port));
     }
 
     private void Embed(string what, int port, Func<IDisposable> start)
@@ -84,7 +87,7 @@ public sealed class GameBoot : IDisposable
             _owned.Add(start());
             Log.Info($"Embedded {what} on 127.0.0.1:{port}.");
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or System.Net.Sockets.SocketException)
         {
             Log.Info($"Port {port} is taken ({e.Message}): using the {what} already there.");
         }

@@ -23,10 +23,25 @@ public class GarageRefreshBench
     [Params(false, true)]
     public bool CoinsChange;
 
+    /// <summary>The preference store on disk (SQLite, written through on change) or in memory.</summary>
+    [Params(false, true)]
+    public bool OnDisk;
+
+    private string? _folder;
+
     [GlobalSetup]
     public void Setup()
     {
-        Prefs.Store = PreferenceStore.InMemory();
+        if (OnDisk)
+        {
+            _folder = Path.Combine(Path.GetTempPath(), "ironroad-bench-" + Guid.NewGuid().ToString("N"));
+            Directory.CreateDirectory(_folder);
+            Prefs.Store = PreferenceStore.OpenInFolder(_folder);
+        }
+        else
+        {
+            Prefs.Store = PreferenceStore.InMemory();
+        }
         Prefs.SetInt(Keys.CurrentCar, Car);
         _game = new Engine.Runtime();
         _game.Scenes.RegisterBuiltIn(SceneNames.Garage, GarageScene.Source);
@@ -43,5 +58,11 @@ public class GarageRefreshBench
     }
 
     [GlobalCleanup]
-    public void Cleanup() => _game.Dispose();
+    public void Cleanup()
+    {
+        _game.Dispose();
+        Prefs.Store.Dispose();
+        Prefs.Store = PreferenceStore.InMemory();
+        if (_folder is not null) Directory.Delete(_folder, recursive: true);
+    }
 }

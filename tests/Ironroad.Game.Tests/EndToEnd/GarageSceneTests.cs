@@ -56,7 +56,9 @@ public sealed class GarageSceneTests : IDisposable
         Assert.False(_run.Find("levelChooser")?.ActiveSelf ?? false, "level selection waits until the car is owned");
 
         Click("buyNewVehicle");
+        Assert.True(_run.Find("Open")!.GetComponent<AudioSource>()!.IsPlaying, "opening the confirmation plays the sound of \"Open\"");
         Click("BuyCarYes");
+        Assert.True(_run.Find("Purchased")!.GetComponent<AudioSource>()!.IsPlaying, "a purchase plays the sound of \"Purchased\"");
         Assert.Equal(6000f, Prefs.GetFloat("DriftCoin"));
         Assert.Equal("6000$", TextOf("cashAmount"));
         Assert.Equal(1, Prefs.GetInt("myCar"));
@@ -128,11 +130,11 @@ public sealed class GarageSceneTests : IDisposable
 /// <summary>The garage and the placeholders written as scene data and read back, as the content build ships them.</summary>
 public sealed class GarageSceneDataTests : IDisposable
 {
-    private static readonly Ironroad.Engine.SceneData.ComponentTypeRegistry Registry =
-        Ironroad.Engine.SceneData.ComponentTypeRegistry.FromAssemblies(typeof(Runtime).Assembly, typeof(MainMenuManager).Assembly);
+    private static Ironroad.Engine.SceneData.ComponentTypeRegistry Registry => Ironroad.Scenes.ContentBuild.Registry;
 
     public GarageSceneDataTests()
     {
+        GarageAssets.Register();
         Prefs.Store = PreferenceStore.InMemory();
         GarageWorld.ResetClassWideState();
         App.OverrideLanguage("en");
@@ -144,9 +146,9 @@ public sealed class GarageSceneDataTests : IDisposable
         App.OverrideLanguage(null);
     }
 
-    private static ISceneSource AsData(string name, IReadOnlyList<GameObject> roots)
+    private static ISceneSource AsData(string name, Ironroad.Scenes.Building.SceneBuilder scene)
     {
-        var bytes = new Ironroad.Engine.SceneData.SceneDataWriter(Registry).Write(name, roots);
+        var bytes = scene.Write(Registry);
         return new Ironroad.Engine.SceneData.SceneDataSource(name + ".scene.json", bytes, new Ironroad.Engine.SceneData.SceneDataReader(Registry));
     }
 
@@ -154,8 +156,8 @@ public sealed class GarageSceneDataTests : IDisposable
     public void TheGarageReadBackFromSceneDataKeepsItsRosterAndBindings()
     {
         using var run = new Runtime();
-        run.Scenes.RegisterBuiltIn(SceneNames.Garage, AsData(SceneNames.Garage, GarageScene.BuildRoots()));
-        run.Scenes.RegisterBuiltIn(SceneNames.LevelTopSpeedTest, AsData(SceneNames.LevelTopSpeedTest, PlaceholderLevels.BuildRoots(SceneNames.LevelTopSpeedTest)));
+        run.Scenes.RegisterBuiltIn(SceneNames.Garage, AsData(SceneNames.Garage, GarageScene.Build()));
+        run.Scenes.RegisterBuiltIn(SceneNames.LevelTopSpeedTest, AsData(SceneNames.LevelTopSpeedTest, PlaceholderLevels.Build(SceneNames.LevelTopSpeedTest)));
         run.Scenes.LoadNow(SceneNames.Garage);
         run.RunFrame(1f / 60f);
 
@@ -165,6 +167,11 @@ public sealed class GarageSceneDataTests : IDisposable
         Assert.Equal(120000, menu.carSetting[15].price);
         Assert.Equal(15, menu.carSetting[15].carPower.maxUpgradeLevel);
         Assert.NotNull(menu.levelSettingz.ArenaLv19);
+        Assert.Equal(9, menu.carSetting[8].Colors.Length);
+        Assert.Same(GarageAssets.Material("car8/body"), menu.carSetting[8].body);
+        Assert.Null(menu.carSetting[9].body);
+        var wheel = menu.carSetting[8].car!.Transform.Find("WheelFL")!.GetComponent<MeshRenderer>()!;
+        Assert.Equal(BuiltInMeshes.Get(BuiltInMesh.Cylinder), wheel.Mesh);
         Assert.Equal("Hevy666", run.Find("CarName")!.GetComponent<Text>()!.Value);
 
         run.Find("NextCar")!.GetComponent<Button>()!.Click();
