@@ -287,6 +287,17 @@ public static unsafe class UiPainter
         var color = Tinted(text.Color * text.StateTint, item);
         if (color.A == 0) return;
         var layout = LayoutOf(text, item);
+        if (text.ShadowColor.A > 0f)
+        {
+            var shadowed = item;
+            shadowed.World = Matrix4x4.CreateTranslation(text.ShadowOffset.X, text.ShadowOffset.Y, 0f) * item.World;
+            DrawGlyphs(text, layout, shadowed, Tinted(text.ShadowColor, item));
+        }
+        DrawGlyphs(text, layout, item, color);
+    }
+
+    private static void DrawGlyphs(UiText text, TextLayout layout, in UiDrawItem item, RColor color)
+    {
         if (Upright(item.World))
         {
             // One raylib call per line: it places the glyphs exactly as the layout measured them.
@@ -383,6 +394,7 @@ public static unsafe class UiPainter
             int n = 0;
             foreach (var rune in t.Value.EnumerateRunes())
             {
+                if (rune.Value == '\r') continue; // Windows line ends: the '\n' breaks the line
                 Grow(ref _glyph, n + 1); Grow(ref _advance, n + 1); Grow(ref _codepoint, n + 1);
                 _codepoint[n] = rune.Value;
                 _glyph[n] = font.GlyphIndex(rune.Value);
