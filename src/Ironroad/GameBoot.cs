@@ -49,6 +49,8 @@ public sealed class GameBoot : IDisposable
         boot._owned.Add(prefs);
         SceneAssets.AddResolver(BuiltInAssets.Resolver);
         ContentBuild.RegisterBuiltIn(runtime, content.ScenesFolder);
+        // The vehicle kit's proving ground: `--scene vehicle_test_track` to drive it.
+        Ironroad.Kits.Vehicles.TestTrack.Register(runtime.Scenes);
         ContentBuild.AddBundleCache(runtime);
         if (settings.Services.Embedded) boot.StartEmbeddedServices(settings);
         boot.ConnectAnalytics(settings, prefs);
