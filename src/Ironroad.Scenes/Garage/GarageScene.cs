@@ -88,8 +88,10 @@ public static class GarageScene
         // Top bar: player, coins, rating.
         var top = ui.Panel(canvas, "TopBar", new Vector2(0f, 330f), new Vector2(1280f, 60f));
         gui.PlayerName = ui.Label(top, "PlayerName", "", new Vector2(-500f, 0f), new Vector2(260f, 40f));
-        menu.cashAmount = ui.Label(top, "cashAmount", "", new Vector2(330f, 0f), new Vector2(200f, 40f), 28f);
-        menu.Rating = ui.Label(top, "Rating", "", new Vector2(540f, 0f), new Vector2(160f, 40f), 28f);
+        ui.Label(top, "CoinsCaption", "Coins", new Vector2(230f, 0f), new Vector2(90f, 40f), 20f);
+        menu.cashAmount = ui.Label(top, "cashAmount", "", new Vector2(340f, 0f), new Vector2(160f, 40f), 28f);
+        ui.Label(top, "PlayerRatingCaption", "Rating", new Vector2(470f, 0f), new Vector2(90f, 40f), 20f);
+        menu.Rating = ui.Label(top, "Rating", "", new Vector2(560f, 0f), new Vector2(100f, 40f), 28f);
 
         panels.MainMenu = ui.Group(canvas, "MainMenu", Vector2.Zero, new Vector2(1280f, 720f));
         panels.SelectCar = ui.Group(canvas, "SelectCar", Vector2.Zero, new Vector2(1280f, 720f));
@@ -150,9 +152,9 @@ public static class GarageScene
         gui.barTuningDrift = ui.Bar(tuning, "barTuningDrift", "Drift", new Vector2(50f, -56f), new Color(0.85f, 0.3f, 0.8f));
 
         gui.buyNewVehicle = ui.Button(panel, "buyNewVehicle", "Buy", new Vector2(0f, -300f), new Vector2(220f, 64f), menu, nameof(MainMenuManager.BuyCar));
-        var tune = ui.Group(panel, "customizeVehicle", new Vector2(-150f, -300f), new Vector2(220f, 64f));
+        var tune = ui.Group(panel, "customizeVehicle", new Vector2(-290f, -300f), new Vector2(180f, 64f));
         // Bound with the tuning panel.
-        ui.Unbound(tune, "TuningButton", "Tuning", Vector2.Zero, new Vector2(220f, 64f));
+        ui.Unbound(tune, "TuningButton", "Tuning", Vector2.Zero, new Vector2(180f, 64f));
         gui.customizeVehicle = tune;
 
         var notice = ui.Panel(panel, "RatingForCarPanel", new Vector2(0f, -235f), new Vector2(360f, 44f), color: new Color(0.6f, 0.1f, 0.1f, 0.85f));
@@ -166,7 +168,7 @@ public static class GarageScene
         var levels = menu.levelSettingz;
 
         // Level selection, shown for owned cars.
-        var chooser = ui.Panel(panel, "levelChooser", new Vector2(150f, -300f), new Vector2(760f, 70f));
+        var chooser = ui.Panel(panel, "levelChooser", new Vector2(200f, -300f), new Vector2(740f, 70f));
         ui.Button(chooser, "CheckpointOpen", "Checkpoint", new Vector2(-300f, 0f), new Vector2(140f, 54f), menu, nameof(MainMenuManager.CheckpointOpen));
         ui.Button(chooser, "FreerideOpen", "Free ride", new Vector2(-150f, 0f), new Vector2(140f, 54f), menu, nameof(MainMenuManager.FreerideOpen));
         ui.Button(chooser, "TopSpeedOpen", "Top speed", new Vector2(0f, 0f), new Vector2(140f, 54f), menu, nameof(MainMenuManager.TopSpeedOpen));

@@ -72,8 +72,8 @@ internal sealed class GarageUi(SceneBuilder builder)
     public Image Bar(GameObject parent, string name, string caption, Vector2 position, Color fill)
     {
         Label(parent, name + "Caption", caption, position + new Vector2(-165f, 0f), new Vector2(120f, 26f), 19f, TextAnchor.MiddleLeft);
-        var track = UiFactory.Image(parent.Transform, name + "Track", position + new Vector2(40f, 0f), new Vector2(220f, 14f), new Color(0.2f, 0.21f, 0.24f));
-        var bar = UiFactory.Image(track.Transform, name, Vector2.Zero, new Vector2(220f, 14f), fill);
+        var track = UiFactory.Image(parent.Transform, name + "Track", position + new Vector2(20f, 0f), new Vector2(200f, 14f), new Color(0.2f, 0.21f, 0.24f));
+        var bar = UiFactory.Image(track.Transform, name, Vector2.Zero, new Vector2(200f, 14f), fill);
         bar.FillMethod = FillMethod.Horizontal;
         bar.FillAmount = 0f;
         return bar;
