@@ -101,13 +101,13 @@ public static class GarageScene
         BuildLevelSelection(ui, panels.SelectLevel, canvas, menu);
 
         // Dialogs above everything else.
-        var sure = ui.Panel(canvas, "RUSure", Vector2.Zero, new Vector2(460f, 220f), active: false);
+        var sure = ui.Panel(canvas, "RUSure", Vector2.Zero, new Vector2(460f, 220f), active: false, color: GarageUi.DialogColor);
         ui.Label(sure, "Question", "Buy this car?", new Vector2(0f, 50f), new Vector2(400f, 50f), 30f);
         ui.Button(sure, "BuyCarYes", "Yes", new Vector2(-100f, -50f), new Vector2(160f, 60f), menu, nameof(MainMenuManager.BuyCarYes));
         ui.Button(sure, "BuyCarNo", "No", new Vector2(100f, -50f), new Vector2(160f, 60f), menu, nameof(MainMenuManager.BuyCarNo));
         gui.RUSure = sure;
 
-        var shop = ui.Panel(canvas, "EnoughMoney", Vector2.Zero, new Vector2(520f, 260f), active: false);
+        var shop = ui.Panel(canvas, "EnoughMoney", Vector2.Zero, new Vector2(520f, 260f), active: false, color: GarageUi.DialogColor);
         ui.Label(shop, "Notice", "Not enough coins", new Vector2(0f, 70f), new Vector2(460f, 50f), 30f);
         gui.adsEnergyBtn = ui.Unbound(shop, "adsEnergyBtn", "Watch for energy", new Vector2(0f, -10f), new Vector2(300f, 56f));
         // The advert and the panel's close button are bound with the advert manager and the menu panels.
@@ -176,7 +176,7 @@ public static class GarageScene
         ui.Button(chooser, "CityOpen", "City", new Vector2(300f, 0f), new Vector2(140f, 54f), menu, nameof(MainMenuManager.CityOpen));
         menu.menuGUI.levelChooser = chooser;
 
-        var checkpoint = ui.Panel(canvas, "CheckpointPanel", Vector2.Zero, new Vector2(520f, 300f), active: false);
+        var checkpoint = ui.Panel(canvas, "CheckpointPanel", Vector2.Zero, new Vector2(520f, 300f), active: false, color: GarageUi.DialogColor);
         ui.Label(checkpoint, "Title", "Checkpoint race", new Vector2(0f, 110f), new Vector2(400f, 50f), 30f);
         ui.Button(checkpoint, "CheckpointLv1", "Level 1", new Vector2(-120f, 10f), new Vector2(200f, 80f), menu, nameof(MainMenuManager.loadlevel));
         levels.CheckpointLv2 = ui.Button(checkpoint, "CheckpointLv2", "Level 2", new Vector2(120f, 10f), new Vector2(200f, 80f), menu, nameof(MainMenuManager.checkpoint2_from_bundle));
@@ -185,28 +185,28 @@ public static class GarageScene
         ui.Button(checkpoint, "CheckpointClose", "Close", new Vector2(0f, -105f), new Vector2(160f, 50f), menu, nameof(MainMenuManager.CheckpointClose));
         panels.CheckpointPanel = checkpoint;
 
-        var freeride = ui.Panel(canvas, "FreerideMainPanel", Vector2.Zero, new Vector2(520f, 300f), active: false);
+        var freeride = ui.Panel(canvas, "FreerideMainPanel", Vector2.Zero, new Vector2(520f, 300f), active: false, color: GarageUi.DialogColor);
         ui.Label(freeride, "Title", "Free ride", new Vector2(0f, 110f), new Vector2(400f, 50f), 30f);
         ui.Button(freeride, "Freeride", "Free ride", new Vector2(-120f, 10f), new Vector2(200f, 80f), menu, nameof(MainMenuManager.loadlevelFreeride));
         ui.Button(freeride, "Survival", "Survival", new Vector2(120f, 10f), new Vector2(200f, 80f), menu, nameof(MainMenuManager.loadlevelVsYou));
         ui.Button(freeride, "FreerideClose", "Close", new Vector2(0f, -105f), new Vector2(160f, 50f), menu, nameof(MainMenuManager.FreerideClose));
         panels.FreerideMainPanel = freeride;
 
-        var topSpeed = ui.Panel(canvas, "TopSpeedPanel", Vector2.Zero, new Vector2(520f, 300f), active: false);
+        var topSpeed = ui.Panel(canvas, "TopSpeedPanel", Vector2.Zero, new Vector2(520f, 300f), active: false, color: GarageUi.DialogColor);
         ui.Label(topSpeed, "Title", "Top speed", new Vector2(0f, 110f), new Vector2(400f, 50f), 30f);
         ui.Button(topSpeed, "TopSpeed", "Top speed run", new Vector2(-120f, 10f), new Vector2(200f, 80f), menu, nameof(MainMenuManager.levelTopSpeed));
         ui.Button(topSpeed, "QuickRace", "Quick race", new Vector2(120f, 10f), new Vector2(200f, 80f), menu, nameof(MainMenuManager.levelQuickRace));
         ui.Button(topSpeed, "TopSpeedClose", "Close", new Vector2(0f, -105f), new Vector2(160f, 50f), menu, nameof(MainMenuManager.TopSpeedClose));
         panels.TopSpeedPanel = topSpeed;
 
-        var city = ui.Panel(canvas, "CityPanel", Vector2.Zero, new Vector2(520f, 300f), active: false);
+        var city = ui.Panel(canvas, "CityPanel", Vector2.Zero, new Vector2(520f, 300f), active: false, color: GarageUi.DialogColor);
         ui.Label(city, "Title", "City", new Vector2(0f, 110f), new Vector2(400f, 50f), 30f);
         ui.Button(city, "City", "City mission", new Vector2(0f, 10f), new Vector2(240f, 80f), menu, nameof(MainMenuManager.level_city_from_bundle));
         ui.Button(city, "CityClose", "Close", new Vector2(0f, -105f), new Vector2(160f, 50f), menu, nameof(MainMenuManager.CityClose));
         panels.CityPanel = city;
 
         // Nineteen arena buttons; button k + 1 opens once arena k is won. Button 19 replays the last arena.
-        var arena = ui.Panel(canvas, "ArenaPanel", Vector2.Zero, new Vector2(900f, 480f), active: false);
+        var arena = ui.Panel(canvas, "ArenaPanel", Vector2.Zero, new Vector2(900f, 480f), active: false, color: GarageUi.DialogColor);
         ui.Label(arena, "Title", "Arena", new Vector2(0f, 200f), new Vector2(400f, 50f), 30f);
         for (int n = 1; n <= 19; n++)
         {

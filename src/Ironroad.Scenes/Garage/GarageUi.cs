@@ -10,6 +10,7 @@ namespace Ironroad.Scenes.Garage;
 internal sealed class GarageUi(SceneBuilder builder)
 {
     public static readonly Color PanelColor = new(0.08f, 0.09f, 0.11f, 0.85f);
+    public static readonly Color DialogColor = new(0.1f, 0.11f, 0.14f, 0.97f);
     public static readonly Color ButtonColor = new(0.93f, 0.55f, 0.12f);
     public static readonly Color QuietButtonColor = new(0.22f, 0.25f, 0.3f);
     public static readonly Color LockColor = new(0.04f, 0.04f, 0.05f, 0.78f);
