@@ -75,6 +75,7 @@ public sealed class GameBoot : IDisposable
             DataFolder = Path.Combine(App.DataFolder, "backend"),
             AnalyticsApiKey = settings.Analytics.ApiKey,
         }).GetAwaiter().GetResult()));
+        Embed("relay and chat", settings.Relay.Port, () => Ironroad.Server.RealtimeServer.StartEmbedded(settings.Relay.Port));
     }
 
     private void Embed(string what, int port, Func<IDisposable> start)
@@ -84,7 +85,7 @@ public sealed class GameBoot : IDisposable
             _owned.Add(start());
             Log.Info($"Embedded {what} on 127.0.0.1:{port}.");
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or System.Net.Sockets.SocketException)
         {
             Log.Info($"Port {port} is taken ({e.Message}): using the {what} already there.");
         }
