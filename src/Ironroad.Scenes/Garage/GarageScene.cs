@@ -30,6 +30,7 @@ public static class GarageScene
 
         var turntable = Showroom.Build(b, b.Object("Showroom"));
         var canvas = ui.Canvas();
+        var sounds = b.Object("Sounds");
 
         // The controller comes last: its start-up finds every other object of the scene in place.
         var root = b.Object("MainMenuManager", tag: GameTags.MenuManager);
@@ -49,14 +50,13 @@ public static class GarageScene
         }
 
         BuildInterface(ui, canvas, menu);
-        BuildSounds(b, menu);
+        BuildSounds(b, sounds, menu);
         return b;
     }
 
     /// <summary>The menu's sound sources, the sounds found by name ("Open", "Close", "Purchased") and the 13 tracks.</summary>
-    private static void BuildSounds(SceneBuilder b, MainMenuManager menu)
+    private static void BuildSounds(SceneBuilder b, GameObject sounds, MainMenuManager menu)
     {
-        var sounds = b.Object("Sounds");
         AudioSource Source(string name, AudioClip clip, bool loop = false)
             => b.Add<AudioSource>(b.Object(name, sounds), s => { s.Clip = clip; s.Loop = loop; });
 
