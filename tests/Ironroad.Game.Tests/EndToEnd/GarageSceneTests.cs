@@ -172,6 +172,14 @@ public sealed class GarageSceneDataTests : IDisposable
     }
 
     [Fact]
+    public void TheControllerIsTheLastRootSoItsStartUpFindsTheWholeSceneInTheGame()
+    {
+        var roots = GarageScene.Build().Roots;
+        Assert.Equal("MainMenuManager", roots[^1].Name);
+        Assert.NotNull(roots[^1].GetComponent<MainMenuManager>());
+    }
+
+    [Fact]
     public void TheGarageReadBackFromSceneDataKeepsItsRosterAndBindings()
     {
         using var run = new Runtime();
