@@ -24,16 +24,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly int _locSunDirection, _locSunColor, _locAmbient, _locEmissive, _locViewPosition, _locFogColor, _locFogDensity, _locUnlit, _locSpecular;
     private readonly GpuMeshes _meshes = new();
     private readonly GpuTextures _textures = new();
-    private readonly Dictionary<(Mesh, Material), Batch> _batches = new();
+    private readonly Dictionary<(Mesh, Material, bool), Batch> _batches = new();
     private readonly List<Batch> _active = new();
     private RenderTexture2D _blurScene, _blurAccum;
     private bool _blurPrimed;
     private int _drawn, _culled, _batchCount, _particles, _vertices;
 
-    private sealed class Batch(Mesh mesh, Material material)
+    private sealed class Batch(Mesh mesh, Material material, bool mirrored)
     {
         public readonly Mesh Mesh = mesh;
         public readonly Material Material = material;
+        /// <summary>Scaled by a negative amount an odd number of times: its triangles wind the other way.</summary>
+        public readonly bool Mirrored = mirrored;
         public Matrix4x4[] Transforms = new Matrix4x4[16];
         public float[] Keys = new float[16];
         public int Count;
@@ -202,10 +204,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 if (pixels < DetailPixels[0]) mesh = BuiltInMeshes.Get(shape, pixels < DetailPixels[1] ? 2 : 1);
             }
             var material = r.Material ?? Material.Default;
-            if (!_batches.TryGetValue((mesh, material), out var batch))
+            bool mirrored = Determinant3(world) < 0f;
+            if (!_batches.TryGetValue((mesh, material, mirrored), out var batch))
             {
-                batch = new Batch(mesh, material);
-                _batches.Add((mesh, material), batch);
+                batch = new Batch(mesh, material, mirrored);
+                _batches.Add((mesh, material, mirrored), batch);
                 _active.Add(batch);
             }
             if (batch.Count == batch.Transforms.Length)
@@ -232,7 +235,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var b = _active[i];
             if (b.Count > 0) { b.IdleFrames = 0; continue; }
             if (++b.IdleFrames < 300) continue;
-            _batches.Remove((b.Mesh, b.Material));
+            _batches.Remove((b.Mesh, b.Material, b.Mirrored));
             _active.RemoveAt(i);
         }
     }
@@ -251,7 +254,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 : new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             Uniform(_locEmissive, new Vector3(m.Emissive.R, m.Emissive.G, m.Emissive.B));
             Raylib.SetShaderValue(_shader, _locUnlit, m.Unlit ? 1f : 0f, ShaderUniformDataType.Float);
+            if (b.Mirrored) { Rlgl.DrawRenderBatchActive(); Rlgl.SetCullFace(CullBack); }
             fixed (Matrix4x4* transforms = b.Transforms) Raylib.DrawMeshInstanced(gpu, _material, transforms, b.Count);
+            if (b.Mirrored) Rlgl.SetCullFace(CullFront);
             _batchCount++;
             _vertices += b.Count * b.Mesh.VertexCount;
         }
@@ -332,6 +337,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         static float Key(Batch b) => b.Count == 0 ? float.MaxValue : b.NearestKey;
     }
+
+    private static float Determinant3(in Matrix4x4 m)
+        => m.M11 * (m.M22 * m.M33 - m.M23 * m.M32) - m.M12 * (m.M21 * m.M33 - m.M23 * m.M31) + m.M13 * (m.M21 * m.M32 - m.M22 * m.M31);
 
     private static (Vector3 centre, float radius) Sphere(in Bounds bounds, in Matrix4x4 world)
     {

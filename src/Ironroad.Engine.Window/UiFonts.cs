@@ -14,9 +14,27 @@ internal sealed unsafe class UiFont
         _index = new Dictionary<int, int>(font.GlyphCount);
         for (int i = 0; i < font.GlyphCount; i++) _index[font.Glyphs[i].Value] = i;
         _fallback = _index.TryGetValue('?', out var q) ? q : 0;
+
+        // raylib leaves a 3×3 white block in the atlas's bottom-right corner: flat shapes drawn with it share the
+        // text's texture, so panels and labels go to the GPU in one draw instead of one per switch.
+        var atlas = font.Texture;
+        if (atlas.Width > 3 && atlas.Height > 3)
+        {
+            var image = Raylib.LoadImageFromTexture(atlas);
+            var c = Raylib.GetImageColor(image, atlas.Width - 2, atlas.Height - 2);
+            Raylib.UnloadImage(image);
+            if (c.R == 255 && c.G == 255 && c.B == 255 && c.A == 255)
+            {
+                HasWhite = true;
+                WhiteRect = new Rectangle(atlas.Width - 2, atlas.Height - 2, 1, 1);
+            }
+        }
     }
 
     public Font Font { get; }
+    /// <summary>Whether the atlas has raylib's white block, usable for flat shapes (<see cref="WhiteRect"/>).</summary>
+    public bool HasWhite { get; }
+    public Rectangle WhiteRect { get; }
     public float BaseSize => Font.BaseSize;
     public float Padding => Font.GlyphPadding;
 

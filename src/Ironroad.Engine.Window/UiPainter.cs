@@ -27,8 +27,10 @@ public static unsafe class UiPainter
     private static double _lastTime = double.MaxValue;
     private static nint _window;
 
+    private static readonly Vector2[] Fan = new Vector2[Outline.Length + 2];
     private static float _screenHeight;
-    private static uint _white;
+    private static UiFont? _lastAtlas;
+    private static Texture2D _white;
     private static Vector2 _whiteUv;
 
     /// <summary>Draws the interface of <paramref name="runtime"/> over whatever was drawn this frame.</summary>
@@ -44,17 +46,40 @@ public static unsafe class UiPainter
         _screenHeight = Screen.Height;
         var shapes = Raylib.GetShapesTexture();
         var shapesRect = Raylib.GetShapesTextureRectangle();
-        _white = shapes.Id;
+        _white = shapes;
         _whiteUv = shapes.Width > 0
             ? new Vector2((shapesRect.X + shapesRect.Width * 0.5f) / shapes.Width, (shapesRect.Y + shapesRect.Height * 0.5f) / shapes.Height)
             : new Vector2(0.5f, 0.5f);
+        if (_lastAtlas is { } atlas) ShapesFrom(atlas);
+        try
+        {
+            DrawItems(ui, items, runtime.Clock.UnscaledSinceStart);
+        }
+        finally
+        {
+            // Shapes drawn after the interface (and by the 3D renderer) use raylib's own white texture again.
+            if (_white.Id != shapes.Id) Raylib.SetShapesTexture(shapes, shapesRect);
+        }
+        if (++_drawsSincePrune >= 600) PruneLayouts(runtime);
+    }
+
+    /// <summary>Flat shapes from now on use the white block of this atlas (see <see cref="UiFont.HasWhite"/>).</summary>
+    private static void ShapesFrom(UiFont font)
+    {
+        if (!font.HasWhite || font.Font.Texture.Id == _white.Id) return;
+        Raylib.SetShapesTexture(font.Font.Texture, font.WhiteRect);
+        _white = font.Font.Texture;
+        _lastAtlas = font;
+    }
+
+    private static void DrawItems(UiSystem ui, ReadOnlySpan<UiDrawItem> items, double now)
+    {
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
         Rlgl.DisableBackfaceCulling();
         bool scissor = false;
         ScreenRect clip = default;
-        var now = runtime.Clock.UnscaledSinceStart;
         var focused = ui.Focused;
 
         for (int i = 0; i < items.Length; i++)
@@ -86,8 +111,6 @@ public static unsafe class UiPainter
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetTexture(0);
         Rlgl.EnableBackfaceCulling();
-
-        if (++_drawsSincePrune >= 600) PruneLayouts();
     }
 
     // ---------- images ----------
@@ -97,11 +120,11 @@ public static unsafe class UiPainter
         var color = Tinted(image.Color * image.StateTint, item);
         if (color.A == 0) return;
         var r = item.Local;
-        uint tex = _white;
+        var tex = _white;
         Vector2 uv0 = _whiteUv, uv1 = _whiteUv;
         if (image.Texture is { } texture && TryGpu(texture, out var gpu))
         {
-            tex = gpu.Id;
+            tex = gpu;
             uv0 = Vector2.Zero;
             uv1 = Vector2.One;
             if (image.PreserveAspect && gpu.Width > 0 && gpu.Height > 0) r = Fit(r, gpu.Width / (float)gpu.Height);
@@ -155,7 +178,7 @@ public static unsafe class UiPainter
     }
 
     /// <summary>A pie of the rectangle: from the origin side, <see cref="UiImage.FillAmount"/> of a full turn.</summary>
-    private static void RadialFill(uint tex, in Matrix4x4 world, ScreenRect r, UiImage image, Vector2 uv0, Vector2 uv1, RColor color)
+    private static void RadialFill(Texture2D tex, in Matrix4x4 world, ScreenRect r, UiImage image, Vector2 uv0, Vector2 uv1, RColor color)
     {
         var amount = image.FillAmount;
         if (amount <= 0f) return;
@@ -181,6 +204,13 @@ public static unsafe class UiPainter
         for (int i = 0; i < count; i++) Outline[n++] = EdgePoint(start + dir * passed[i], hw, hh);
         Outline[n++] = EdgePoint(start + dir * sweep, hw, hh);
 
+        if (tex.Id == _white.Id)
+        {
+            Fan[0] = ToScreen(world, centre.X, centre.Y);
+            for (int i = 0; i < n; i++) Fan[i + 1] = ToScreen(world, centre.X + Outline[i].X, centre.Y + Outline[i].Y);
+            DrawFan(n + 1, color);
+            return;
+        }
         var uvCentre = (uv0 + uv1) * 0.5f;
         for (int i = 0; i + 1 < n; i++)
         {
@@ -215,11 +245,14 @@ public static unsafe class UiPainter
     private static void RoundedRect(in Matrix4x4 world, ScreenRect r, float radius, RColor color)
     {
         radius = MathF.Min(radius, MathF.Min(r.Width, r.Height) * 0.5f);
-        if (radius <= 0.01f)
+        // Small corners need few segments: about one per two pixels of radius, at most CornerSegments.
+        var pixels = radius * MathF.Max(0.01f, new Vector2(world.M11, world.M12).Length());
+        if (pixels < 1f)
         {
             Quad(_white, world, r.X, r.Y, r.X + r.Width, r.Y + r.Height, _whiteUv, _whiteUv, color);
             return;
         }
+        int segments = Math.Clamp((int)(pixels * 0.5f), 1, CornerSegments);
         int n = 0;
         // Corners anticlockwise from the lower right (y up): centres inset by the radius.
         Span<Vector2> centres = [new(r.X + r.Width - radius, r.Y + radius), new(r.X + r.Width - radius, r.Y + r.Height - radius),
@@ -227,15 +260,23 @@ public static unsafe class UiPainter
         for (int c = 0; c < 4; c++)
         {
             float from = -90f + 90f * c;
-            for (int k = 0; k <= CornerSegments; k++)
+            for (int k = 0; k <= segments; k++)
             {
-                var rad = (from + 90f * k / CornerSegments) * MathF.PI / 180f;
+                var rad = (from + 90f * k / segments) * MathF.PI / 180f;
                 Outline[n++] = centres[c] + new Vector2(MathF.Cos(rad), MathF.Sin(rad)) * radius;
             }
         }
         var centre = r.Center;
-        for (int i = 0; i < n; i++)
-            Triangle(_white, world, centre, Outline[i], Outline[(i + 1) % n], _whiteUv, _whiteUv, _whiteUv, color);
+        Fan[0] = ToScreen(world, centre.X, centre.Y);
+        for (int i = 0; i < n; i++) Fan[i + 1] = ToScreen(world, Outline[i].X, Outline[i].Y);
+        Fan[n + 1] = Fan[1];
+        DrawFan(n + 2, color);
+    }
+
+    /// <summary>One raylib call for a whole fan of triangles (the first point is the centre).</summary>
+    private static void DrawFan(int count, RColor color)
+    {
+        fixed (Vector2* points = Fan) Raylib.DrawTriangleFan(points, count, color);
     }
 
     // ---------- text ----------
@@ -246,7 +287,35 @@ public static unsafe class UiPainter
         var color = Tinted(text.Color * text.StateTint, item);
         if (color.A == 0) return;
         var layout = LayoutOf(text, item);
-        var tex = layout.Font.Font.Texture.Id;
+        if (text.ShadowColor.A > 0f)
+        {
+            var shadowed = item;
+            shadowed.World = Matrix4x4.CreateTranslation(text.ShadowOffset.X, text.ShadowOffset.Y, 0f) * item.World;
+            DrawGlyphs(text, layout, shadowed, Tinted(text.ShadowColor, item));
+        }
+        DrawGlyphs(text, layout, item, color);
+    }
+
+    private static void DrawGlyphs(UiText text, TextLayout layout, in UiDrawItem item, RColor color)
+    {
+        if (Upright(item.World))
+        {
+            // One raylib call per line: it places the glyphs exactly as the layout measured them.
+            var pixels = text.FontSize * item.World.M22;
+            var font = layout.Font.Font;
+            ShapesFrom(layout.Font);
+            fixed (int* codepoints = layout.Codepoints)
+                for (int line = 0; line < layout.LineCount; line++)
+                {
+                    int start = layout.LineStart(line), count = layout.LineEnd(line) - start;
+                    if (count <= 0) continue;
+                    var at = ToScreen(item.World, layout.LineX(line), layout.FirstLineTop - line * layout.LineHeight);
+                    Raylib.DrawTextCodepoints(font, codepoints + start, count, at, pixels, 0f, color);
+                }
+            return;
+        }
+        ShapesFrom(layout.Font);
+        var tex = layout.Font.Font.Texture;
         for (int i = 0; i < layout.Count; i++)
         {
             ref readonly var g = ref layout.Glyphs[i];
@@ -263,11 +332,12 @@ public static unsafe class UiPainter
         return layout;
     }
 
-    private static void PruneLayouts()
+    /// <summary>Forgets the layouts of labels that are gone, or belong to another (finished) game.</summary>
+    private static void PruneLayouts(Runtime runtime)
     {
         _drawsSincePrune = 0;
         DeadLayouts.Clear();
-        foreach (var text in Layouts.Keys) if (!text.IsAlive) DeadLayouts.Add(text);
+        foreach (var text in Layouts.Keys) if (!text.IsAlive || text.GameObject.Runtime != runtime) DeadLayouts.Add(text);
         foreach (var text in DeadLayouts) Layouts.Remove(text);
     }
 
@@ -287,6 +357,11 @@ public static unsafe class UiPainter
         public float[] Pen = new float[33];
         public int PenCount;
         public float FirstLineTop, LineHeight;
+        public int LineCount;
+        public int[] Codepoints => _codepoint;
+        public int LineStart(int line) => _lineStart[line];
+        public int LineEnd(int line) => _lineEnd[line];
+        public float LineX(int line) => _lineX[line];
 
         private string? _value;
         private float _fontSize, _lineSpacing;
@@ -298,7 +373,7 @@ public static unsafe class UiPainter
         private float[] _advance = new float[32];
         private int[] _codepoint = new int[32];
         private int[] _lineStart = new int[8], _lineEnd = new int[8];
-        private float[] _lineWidth = new float[8];
+        private float[] _lineWidth = new float[8], _lineX = new float[8];
 
         public bool Matches(UiText t, ScreenRect rect, UiFont font) =>
             ReferenceEquals(_value, t.Value) && _fontSize == t.FontSize && _lineSpacing == t.LineSpacing && _rect == rect
@@ -319,6 +394,7 @@ public static unsafe class UiPainter
             int n = 0;
             foreach (var rune in t.Value.EnumerateRunes())
             {
+                if (rune.Value == '\r') continue; // Windows line ends: the '\n' breaks the line
                 Grow(ref _glyph, n + 1); Grow(ref _advance, n + 1); Grow(ref _codepoint, n + 1);
                 _codepoint[n] = rune.Value;
                 _glyph[n] = font.GlyphIndex(rune.Value);
@@ -356,10 +432,13 @@ public static unsafe class UiPainter
             float pad = font.Padding;
             var atlas = font.Font.Texture;
             float aw = MathF.Max(1, atlas.Width), ah = MathF.Max(1, atlas.Height);
+            LineCount = lines;
+            Grow(ref _lineX, lines);
             for (int line = 0; line < lines; line++)
             {
                 float lineWidth = _lineWidth[line];
                 float pen = rect.X + column switch { 0 => 0f, 1 => (rect.Width - lineWidth) * 0.5f, _ => rect.Width - lineWidth };
+                _lineX[line] = pen;
                 float lineTop = top - line * LineHeight;
                 for (int i = _lineStart[line]; i < _lineEnd[line]; i++)
                 {
@@ -521,32 +600,36 @@ public static unsafe class UiPainter
         return new RColor(r, g, b, a);
     }
 
-    /// <summary>An axis-aligned quad in the item's units (y up), with uv0 at its top-left and uv1 at its bottom-right.</summary>
-    private static void Quad(uint tex, in Matrix4x4 world, float x0, float y0, float x1, float y1, Vector2 uv0, Vector2 uv1, RColor color)
+    /// <summary>A rectangle in the item's units (y up), with uv0 at its top-left and uv1 at its bottom-right: one
+    /// raylib call, rotated and scaled as the item is.</summary>
+    private static void Quad(Texture2D tex, in Matrix4x4 world, float x0, float y0, float x1, float y1, Vector2 uv0, Vector2 uv1, RColor color)
     {
         var topLeft = ToScreen(world, x0, y1);
-        var bottomLeft = ToScreen(world, x0, y0);
-        var bottomRight = ToScreen(world, x1, y0);
-        var topRight = ToScreen(world, x1, y1);
-        Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.SetTexture(tex);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-        Rlgl.TexCoord2f(uv0.X, uv0.Y); Rlgl.Vertex2f(topLeft.X, topLeft.Y);
-        Rlgl.TexCoord2f(uv0.X, uv1.Y); Rlgl.Vertex2f(bottomLeft.X, bottomLeft.Y);
-        Rlgl.TexCoord2f(uv1.X, uv1.Y); Rlgl.Vertex2f(bottomRight.X, bottomRight.Y);
-        Rlgl.TexCoord2f(uv1.X, uv0.Y); Rlgl.Vertex2f(topRight.X, topRight.Y);
-        Rlgl.End();
+        var xAxis = new Vector2(world.M11, -world.M12);
+        float sx = xAxis.Length(), sy = new Vector2(world.M21, world.M22).Length();
+        var dest = new Rectangle(topLeft.X, topLeft.Y, (x1 - x0) * sx, (y1 - y0) * sy);
+        var rotation = Upright(world) ? 0f : MathF.Atan2(xAxis.Y, xAxis.X) * (180f / MathF.PI);
+        if (tex.Id == _white.Id)
+        {
+            if (rotation == 0f) Raylib.DrawRectangleRec(dest, color);
+            else Raylib.DrawRectanglePro(dest, Vector2.Zero, rotation, color);
+            return;
+        }
+        var source = new Rectangle(uv0.X * tex.Width, uv0.Y * tex.Height, (uv1.X - uv0.X) * tex.Width, (uv1.Y - uv0.Y) * tex.Height);
+        Raylib.DrawTexturePro(tex, source, dest, Vector2.Zero, rotation, color);
     }
 
-    /// <summary>A triangle in the item's units, sent as a quad with its last corner repeated (one batch mode).</summary>
-    private static void Triangle(uint tex, in Matrix4x4 world, Vector2 a, Vector2 b, Vector2 c, Vector2 uvA, Vector2 uvB, Vector2 uvC, RColor color)
+    /// <summary>Neither rotated nor mirrored: text can go to raylib a line at a time.</summary>
+    private static bool Upright(in Matrix4x4 world) => MathF.Abs(world.M12) < 1e-4f && MathF.Abs(world.M21) < 1e-4f && world.M11 > 0f && world.M22 > 0f;
+
+    /// <summary>A textured triangle in the item's units (a textured radial fill), sent as a quad with its last corner repeated.</summary>
+    private static void Triangle(Texture2D tex, in Matrix4x4 world, Vector2 a, Vector2 b, Vector2 c, Vector2 uvA, Vector2 uvB, Vector2 uvC, RColor color)
     {
         var pa = ToScreen(world, a.X, a.Y);
         var pb = ToScreen(world, b.X, b.Y);
         var pc = ToScreen(world, c.X, c.Y);
         Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.SetTexture(tex);
+        Rlgl.SetTexture(tex.Id);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         Rlgl.TexCoord2f(uvA.X, uvA.Y); Rlgl.Vertex2f(pa.X, pa.Y);
@@ -554,6 +637,7 @@ public static unsafe class UiPainter
         Rlgl.TexCoord2f(uvC.X, uvC.Y); Rlgl.Vertex2f(pc.X, pc.Y);
         Rlgl.TexCoord2f(uvC.X, uvC.Y); Rlgl.Vertex2f(pc.X, pc.Y);
         Rlgl.End();
+        Rlgl.SetTexture(0);
     }
 
     /// <summary>From the item's units to raylib's screen pixels (y down).</summary>
@@ -602,6 +686,7 @@ public static unsafe class UiPainter
             UiFonts.Forget();
             Textures.Clear();
             Layouts.Clear();
+            _lastAtlas = null;
         }
         _lastTime = time;
         _window = window;

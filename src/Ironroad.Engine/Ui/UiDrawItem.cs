@@ -26,8 +26,6 @@ internal struct UiDrawItem
     public readonly bool Contains(Vector2 screen)
     {
         if (Clipped && !Clip.Contains(screen)) return false;
-        if (!Matrix4x4.Invert(World, out var inverse)) return false;
-        var p = Vector3.Transform(new Vector3(screen, 0f), inverse);
-        return Local.Contains(new Vector2(p.X, p.Y));
+        return UiRect.ToLocal(World, screen, out var local) && Local.Contains(local);
     }
 }

@@ -54,6 +54,35 @@ public sealed class OffscreenRenderTests : IDisposable
     }
 
     [DisplayFact]
+    public void MirroredObjectStillShowsItsOutside()
+    {
+        var camera = _game.AddCamera(Vector3.Zero, Vector3.UnitZ);
+        _game.AddSun(Vector3.UnitZ); // lights the near face only; seen from inside, the far face is in shade
+        var box = _game.AddShape(BuiltInMesh.Box, new Vector3(0f, 0f, 5f), _red, 2f);
+        box.Transform.LocalScale = new Vector3(-2f, 2f, 2f); // a sign turned to read the right way round
+
+        var (r, g, b) = Render(camera, out _).AtScreenPoint(camera.WorldToScreenPoint(box.Transform.Position));
+
+        Assert.True(r > 150 && r > g * 3, $"expected the sunlit near face of the mirrored box, got ({r}, {g}, {b})");
+    }
+
+    [DisplayFact]
+    public void EmissiveMaterialGlowsWithNoLightAtAll()
+    {
+        var camera = _game.AddCamera(Vector3.Zero, Vector3.UnitZ);
+        RenderSettings.AmbientLight = Color.Black;
+        var lamp = _game.AddShape(BuiltInMesh.Sphere, new Vector3(0f, 0f, 5f), new Material("lamp", Color.Black) { Emissive = new Color(0f, 0.8f, 0f) });
+        var dark = _game.AddShape(BuiltInMesh.Box, new Vector3(2f, 0f, 5f), _red);
+
+        var pixels = Render(camera, out _);
+        var glow = pixels.AtScreenPoint(camera.WorldToScreenPoint(lamp.Transform.Position));
+        var unlit = pixels.AtScreenPoint(camera.WorldToScreenPoint(dark.Transform.Position));
+
+        Assert.True(glow.g > 180 && glow.r < 20, $"expected the emissive green, got {glow}");
+        Assert.True(unlit.r < 10, $"expected a red box to be black with no light, got {unlit}");
+    }
+
+    [DisplayFact]
     public void DenseFogHidesADistantObjectInTheFogColour()
     {
         var camera = _game.AddCamera(Vector3.Zero, Vector3.UnitZ);
