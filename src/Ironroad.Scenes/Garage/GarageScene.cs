@@ -30,6 +30,7 @@ public static class GarageScene
 
         var turntable = Showroom.Build(b, b.Object("Showroom"));
         var canvas = ui.Canvas();
+        var sounds = b.Object("Sounds");
 
         // The controller comes last: its start-up finds every other object of the scene in place.
         var root = b.Object("MainMenuManager", tag: GameTags.MenuManager);
@@ -49,14 +50,13 @@ public static class GarageScene
         }
 
         BuildInterface(ui, canvas, menu);
-        BuildSounds(b, menu);
+        BuildSounds(b, sounds, menu);
         return b;
     }
 
     /// <summary>The menu's sound sources, the sounds found by name ("Open", "Close", "Purchased") and the 13 tracks.</summary>
-    private static void BuildSounds(SceneBuilder b, MainMenuManager menu)
+    private static void BuildSounds(SceneBuilder b, GameObject sounds, MainMenuManager menu)
     {
-        var sounds = b.Object("Sounds");
         AudioSource Source(string name, AudioClip clip, bool loop = false)
             => b.Add<AudioSource>(b.Object(name, sounds), s => { s.Clip = clip; s.Loop = loop; });
 
@@ -88,8 +88,10 @@ public static class GarageScene
         // Top bar: player, coins, rating.
         var top = ui.Panel(canvas, "TopBar", new Vector2(0f, 330f), new Vector2(1280f, 60f));
         gui.PlayerName = ui.Label(top, "PlayerName", "", new Vector2(-500f, 0f), new Vector2(260f, 40f));
-        menu.cashAmount = ui.Label(top, "cashAmount", "", new Vector2(330f, 0f), new Vector2(200f, 40f), 28f);
-        menu.Rating = ui.Label(top, "Rating", "", new Vector2(540f, 0f), new Vector2(160f, 40f), 28f);
+        ui.Label(top, "CoinsCaption", "Coins", new Vector2(230f, 0f), new Vector2(90f, 40f), 20f);
+        menu.cashAmount = ui.Label(top, "cashAmount", "", new Vector2(340f, 0f), new Vector2(160f, 40f), 28f);
+        ui.Label(top, "PlayerRatingCaption", "Rating", new Vector2(470f, 0f), new Vector2(90f, 40f), 20f);
+        menu.Rating = ui.Label(top, "Rating", "", new Vector2(560f, 0f), new Vector2(100f, 40f), 28f);
 
         panels.MainMenu = ui.Group(canvas, "MainMenu", Vector2.Zero, new Vector2(1280f, 720f));
         panels.SelectCar = ui.Group(canvas, "SelectCar", Vector2.Zero, new Vector2(1280f, 720f));
@@ -99,13 +101,13 @@ public static class GarageScene
         BuildLevelSelection(ui, panels.SelectLevel, canvas, menu);
 
         // Dialogs above everything else.
-        var sure = ui.Panel(canvas, "RUSure", Vector2.Zero, new Vector2(460f, 220f), active: false);
+        var sure = ui.Panel(canvas, "RUSure", Vector2.Zero, new Vector2(460f, 220f), active: false, color: GarageUi.DialogColor);
         ui.Label(sure, "Question", "Buy this car?", new Vector2(0f, 50f), new Vector2(400f, 50f), 30f);
         ui.Button(sure, "BuyCarYes", "Yes", new Vector2(-100f, -50f), new Vector2(160f, 60f), menu, nameof(MainMenuManager.BuyCarYes));
         ui.Button(sure, "BuyCarNo", "No", new Vector2(100f, -50f), new Vector2(160f, 60f), menu, nameof(MainMenuManager.BuyCarNo));
         gui.RUSure = sure;
 
-        var shop = ui.Panel(canvas, "EnoughMoney", Vector2.Zero, new Vector2(520f, 260f), active: false);
+        var shop = ui.Panel(canvas, "EnoughMoney", Vector2.Zero, new Vector2(520f, 260f), active: false, color: GarageUi.DialogColor);
         ui.Label(shop, "Notice", "Not enough coins", new Vector2(0f, 70f), new Vector2(460f, 50f), 30f);
         gui.adsEnergyBtn = ui.Unbound(shop, "adsEnergyBtn", "Watch for energy", new Vector2(0f, -10f), new Vector2(300f, 56f));
         // The advert and the panel's close button are bound with the advert manager and the menu panels.
@@ -150,9 +152,9 @@ public static class GarageScene
         gui.barTuningDrift = ui.Bar(tuning, "barTuningDrift", "Drift", new Vector2(50f, -56f), new Color(0.85f, 0.3f, 0.8f));
 
         gui.buyNewVehicle = ui.Button(panel, "buyNewVehicle", "Buy", new Vector2(0f, -300f), new Vector2(220f, 64f), menu, nameof(MainMenuManager.BuyCar));
-        var tune = ui.Group(panel, "customizeVehicle", new Vector2(-150f, -300f), new Vector2(220f, 64f));
+        var tune = ui.Group(panel, "customizeVehicle", new Vector2(-290f, -300f), new Vector2(180f, 64f));
         // Bound with the tuning panel.
-        ui.Unbound(tune, "TuningButton", "Tuning", Vector2.Zero, new Vector2(220f, 64f));
+        ui.Unbound(tune, "TuningButton", "Tuning", Vector2.Zero, new Vector2(180f, 64f));
         gui.customizeVehicle = tune;
 
         var notice = ui.Panel(panel, "RatingForCarPanel", new Vector2(0f, -235f), new Vector2(360f, 44f), color: new Color(0.6f, 0.1f, 0.1f, 0.85f));
@@ -166,7 +168,7 @@ public static class GarageScene
         var levels = menu.levelSettingz;
 
         // Level selection, shown for owned cars.
-        var chooser = ui.Panel(panel, "levelChooser", new Vector2(150f, -300f), new Vector2(760f, 70f));
+        var chooser = ui.Panel(panel, "levelChooser", new Vector2(200f, -300f), new Vector2(740f, 70f));
         ui.Button(chooser, "CheckpointOpen", "Checkpoint", new Vector2(-300f, 0f), new Vector2(140f, 54f), menu, nameof(MainMenuManager.CheckpointOpen));
         ui.Button(chooser, "FreerideOpen", "Free ride", new Vector2(-150f, 0f), new Vector2(140f, 54f), menu, nameof(MainMenuManager.FreerideOpen));
         ui.Button(chooser, "TopSpeedOpen", "Top speed", new Vector2(0f, 0f), new Vector2(140f, 54f), menu, nameof(MainMenuManager.TopSpeedOpen));
@@ -174,7 +176,7 @@ public static class GarageScene
         ui.Button(chooser, "CityOpen", "City", new Vector2(300f, 0f), new Vector2(140f, 54f), menu, nameof(MainMenuManager.CityOpen));
         menu.menuGUI.levelChooser = chooser;
 
-        var checkpoint = ui.Panel(canvas, "CheckpointPanel", Vector2.Zero, new Vector2(520f, 300f), active: false);
+        var checkpoint = ui.Panel(canvas, "CheckpointPanel", Vector2.Zero, new Vector2(520f, 300f), active: false, color: GarageUi.DialogColor);
         ui.Label(checkpoint, "Title", "Checkpoint race", new Vector2(0f, 110f), new Vector2(400f, 50f), 30f);
         ui.Button(checkpoint, "CheckpointLv1", "Level 1", new Vector2(-120f, 10f), new Vector2(200f, 80f), menu, nameof(MainMenuManager.loadlevel));
         levels.CheckpointLv2 = ui.Button(checkpoint, "CheckpointLv2", "Level 2", new Vector2(120f, 10f), new Vector2(200f, 80f), menu, nameof(MainMenuManager.checkpoint2_from_bundle));
@@ -183,28 +185,28 @@ public static class GarageScene
         ui.Button(checkpoint, "CheckpointClose", "Close", new Vector2(0f, -105f), new Vector2(160f, 50f), menu, nameof(MainMenuManager.CheckpointClose));
         panels.CheckpointPanel = checkpoint;
 
-        var freeride = ui.Panel(canvas, "FreerideMainPanel", Vector2.Zero, new Vector2(520f, 300f), active: false);
+        var freeride = ui.Panel(canvas, "FreerideMainPanel", Vector2.Zero, new Vector2(520f, 300f), active: false, color: GarageUi.DialogColor);
         ui.Label(freeride, "Title", "Free ride", new Vector2(0f, 110f), new Vector2(400f, 50f), 30f);
         ui.Button(freeride, "Freeride", "Free ride", new Vector2(-120f, 10f), new Vector2(200f, 80f), menu, nameof(MainMenuManager.loadlevelFreeride));
         ui.Button(freeride, "Survival", "Survival", new Vector2(120f, 10f), new Vector2(200f, 80f), menu, nameof(MainMenuManager.loadlevelVsYou));
         ui.Button(freeride, "FreerideClose", "Close", new Vector2(0f, -105f), new Vector2(160f, 50f), menu, nameof(MainMenuManager.FreerideClose));
         panels.FreerideMainPanel = freeride;
 
-        var topSpeed = ui.Panel(canvas, "TopSpeedPanel", Vector2.Zero, new Vector2(520f, 300f), active: false);
+        var topSpeed = ui.Panel(canvas, "TopSpeedPanel", Vector2.Zero, new Vector2(520f, 300f), active: false, color: GarageUi.DialogColor);
         ui.Label(topSpeed, "Title", "Top speed", new Vector2(0f, 110f), new Vector2(400f, 50f), 30f);
         ui.Button(topSpeed, "TopSpeed", "Top speed run", new Vector2(-120f, 10f), new Vector2(200f, 80f), menu, nameof(MainMenuManager.levelTopSpeed));
         ui.Button(topSpeed, "QuickRace", "Quick race", new Vector2(120f, 10f), new Vector2(200f, 80f), menu, nameof(MainMenuManager.levelQuickRace));
         ui.Button(topSpeed, "TopSpeedClose", "Close", new Vector2(0f, -105f), new Vector2(160f, 50f), menu, nameof(MainMenuManager.TopSpeedClose));
         panels.TopSpeedPanel = topSpeed;
 
-        var city = ui.Panel(canvas, "CityPanel", Vector2.Zero, new Vector2(520f, 300f), active: false);
+        var city = ui.Panel(canvas, "CityPanel", Vector2.Zero, new Vector2(520f, 300f), active: false, color: GarageUi.DialogColor);
         ui.Label(city, "Title", "City", new Vector2(0f, 110f), new Vector2(400f, 50f), 30f);
         ui.Button(city, "City", "City mission", new Vector2(0f, 10f), new Vector2(240f, 80f), menu, nameof(MainMenuManager.level_city_from_bundle));
         ui.Button(city, "CityClose", "Close", new Vector2(0f, -105f), new Vector2(160f, 50f), menu, nameof(MainMenuManager.CityClose));
         panels.CityPanel = city;
 
         // Nineteen arena buttons; button k + 1 opens once arena k is won. Button 19 replays the last arena.
-        var arena = ui.Panel(canvas, "ArenaPanel", Vector2.Zero, new Vector2(900f, 480f), active: false);
+        var arena = ui.Panel(canvas, "ArenaPanel", Vector2.Zero, new Vector2(900f, 480f), active: false, color: GarageUi.DialogColor);
         ui.Label(arena, "Title", "Arena", new Vector2(0f, 200f), new Vector2(400f, 50f), 30f);
         for (int n = 1; n <= 19; n++)
         {

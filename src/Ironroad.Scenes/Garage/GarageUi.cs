@@ -10,6 +10,7 @@ namespace Ironroad.Scenes.Garage;
 internal sealed class GarageUi(SceneBuilder builder)
 {
     public static readonly Color PanelColor = new(0.08f, 0.09f, 0.11f, 0.85f);
+    public static readonly Color DialogColor = new(0.1f, 0.11f, 0.14f, 0.97f);
     public static readonly Color ButtonColor = new(0.93f, 0.55f, 0.12f);
     public static readonly Color QuietButtonColor = new(0.22f, 0.25f, 0.3f);
     public static readonly Color LockColor = new(0.04f, 0.04f, 0.05f, 0.78f);
@@ -72,8 +73,8 @@ internal sealed class GarageUi(SceneBuilder builder)
     public Image Bar(GameObject parent, string name, string caption, Vector2 position, Color fill)
     {
         Label(parent, name + "Caption", caption, position + new Vector2(-165f, 0f), new Vector2(120f, 26f), 19f, TextAnchor.MiddleLeft);
-        var track = UiFactory.Image(parent.Transform, name + "Track", position + new Vector2(40f, 0f), new Vector2(220f, 14f), new Color(0.2f, 0.21f, 0.24f));
-        var bar = UiFactory.Image(track.Transform, name, Vector2.Zero, new Vector2(220f, 14f), fill);
+        var track = UiFactory.Image(parent.Transform, name + "Track", position + new Vector2(20f, 0f), new Vector2(200f, 14f), new Color(0.2f, 0.21f, 0.24f));
+        var bar = UiFactory.Image(track.Transform, name, Vector2.Zero, new Vector2(200f, 14f), fill);
         bar.FillMethod = FillMethod.Horizontal;
         bar.FillAmount = 0f;
         return bar;

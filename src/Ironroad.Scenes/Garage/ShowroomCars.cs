@@ -70,11 +70,30 @@ internal static class ShowroomCars
             case 12: GoldenWings(b, car, m); break;
             default: Covered(b, car, index); return car;
         }
+        var (maxSpeed, torque, assist, abs) = Specs(index);
+        b.Add<Ironroad.Game.Garage.ShowroomSpecs>(car, c =>
+        {
+            c.maxSpeed = maxSpeed;
+            c.engineTorque = torque;
+            c.steerAssistLinear = assist;
+            c.steerAssistAngular = assist;
+            c.absThreshold = abs;
+        });
         entry.body = m.Body;
         entry.wheel = m.Wheel;
         entry.detail = m.Detail;
         return car;
     }
+
+    /// <summary>Maximum speed (km/h), engine torque, steering assist and ABS threshold of the built-in cars.</summary>
+    private static (float MaxSpeed, float Torque, float Assist, float Abs) Specs(int index) => index switch
+    {
+        0 => (210f, 1700f, 0.3f, 0.12f),
+        4 => (200f, 1500f, 0.35f, 0.1f),
+        5 => (235f, 1900f, 0.32f, 0.14f),
+        8 => (170f, 2400f, 0.2f, 0.08f),
+        _ => (215f, 1600f, 0.38f, 0.12f),
+    };
 
     private readonly record struct CarMaterials(Material Body, Material Wheel, Material Detail, Material Glass, Material Lamp);
 

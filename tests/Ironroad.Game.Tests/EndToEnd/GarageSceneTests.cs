@@ -106,6 +106,25 @@ public sealed class GarageSceneTests : IDisposable
     }
 
     [Fact]
+    public void BuiltInShowroomCarsPreviewTheirSavedLevelsAndFillTheStatBars()
+    {
+        Prefs.SetInt("CurrentCar", 4);
+        Prefs.SetInt("Engine4", 3);
+        _run.Scenes.LoadNow(SceneNames.Garage);
+        Frame();
+
+        var menu = MainMenuManager.manage!;
+        var specs = menu.carSetting[4].car!.GetComponent<Ironroad.Game.Garage.ShowroomSpecs>()!;
+        Assert.Equal(1500f + 500f, specs.engineTorque);
+        Assert.Equal(220 + 50, menu.carSetting[4].carPower.speed);
+        Assert.Equal((200f + 2000f) * 0.125f / 1000f, menu.turbofill, 4);
+        Assert.True(run("barHandling").FillAmount > 0f, "the handling bar is filled from the showroom car");
+        Assert.Null(menu.carSetting[9].car!.GetComponent<Ironroad.Game.Garage.ShowroomSpecs>());
+
+        Image run(string name) => _run.Find(name)!.GetComponent<Image>()!;
+    }
+
+    [Fact]
     public void TheArenaPanelUnlocksWonLevelsAndTheirButtonsStartTheBundleTask()
     {
         Prefs.SetInt("CurrentCar", 7);
@@ -150,6 +169,14 @@ public sealed class GarageSceneDataTests : IDisposable
     {
         var bytes = scene.Write(Registry);
         return new Ironroad.Engine.SceneData.SceneDataSource(name + ".scene.json", bytes, new Ironroad.Engine.SceneData.SceneDataReader(Registry));
+    }
+
+    [Fact]
+    public void TheControllerIsTheLastRootSoItsStartUpFindsTheWholeSceneInTheGame()
+    {
+        var roots = GarageScene.Build().Roots;
+        Assert.Equal("MainMenuManager", roots[^1].Name);
+        Assert.NotNull(roots[^1].GetComponent<MainMenuManager>());
     }
 
     [Fact]
