@@ -48,6 +48,7 @@ public sealed class GameBoot : IDisposable
         var boot = new GameBoot(runtime, content);
         boot._owned.Add(prefs);
         SceneAssets.AddResolver(BuiltInAssets.Resolver);
+        Ironroad.Scenes.Garage.GarageAssets.Register();
         ContentBuild.RegisterBuiltIn(runtime, content.ScenesFolder);
         // The vehicle kit's proving ground: `--scene vehicle_test_track` to drive it.
         Ironroad.Kits.Vehicles.TestTrack.Register(runtime.Scenes);
