@@ -9,12 +9,14 @@ namespace Ironroad.Scenes;
 /// <summary>Everything the content build makes: built-in scenes in build order, built-in templates, bundles.</summary>
 public static class ContentCatalog
 {
-    /// <summary>Built-in scenes; the first is the scene the game starts in.</summary>
+    /// <summary>Built-in scenes; the first is the scene the game starts in (the garage, until a loading scene leads to it).</summary>
     public static IReadOnlyList<Func<SceneBuilder>> BuiltInScenes { get; } =
     [
+        Garage.GarageScene.Build,
+        Road.LevelLap6.Build,
+        .. PlaceholderLevels.BuiltInBuilders(),
         LoadingScene.Build,
         TestLevel.Build,
-        Road.LevelLap6.Build,
     ];
 
     /// <summary>Templates shipped with the game that scenes refer to by name.</summary>

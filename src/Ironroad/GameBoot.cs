@@ -1,6 +1,7 @@
 using Ironroad.Content.Cache;
 using Ironroad.Content.Server;
 using Ironroad.Engine;
+using Ironroad.Engine.SceneData;
 using Ironroad.Scenes;
 using Ironroad.Server.Backend;
 using Ironroad.Services;
@@ -48,7 +49,11 @@ public sealed class GameBoot : IDisposable
         var runtime = new Runtime();
         var boot = new GameBoot(runtime, content);
         boot._owned.Add(prefs);
+        SceneAssets.AddResolver(BuiltInAssets.Resolver);
+        Ironroad.Scenes.Garage.GarageAssets.Register();
         ContentBuild.RegisterBuiltIn(runtime, content.ScenesFolder);
+        // The vehicle kit's proving ground: `--scene vehicle_test_track` to drive it.
+        Ironroad.Kits.Vehicles.TestTrack.Register(runtime.Scenes);
         ContentBuild.AddBundleCache(runtime);
         if (settings.Services.Embedded) boot.StartEmbeddedServices(settings);
         boot.ConnectAnalytics(settings, prefs);
@@ -77,6 +82,7 @@ public sealed class GameBoot : IDisposable
             DataFolder = Path.Combine(App.DataFolder, "backend"),
             AnalyticsApiKey = settings.Analytics.ApiKey,
         }).GetAwaiter().GetResult()));
+        Embed("relay and chat", settings.Relay.Port, () => Ironroad.Server.RealtimeServer.StartEmbedded(settings.Relay.Port));
     }
 
     private void Embed(string what, int port, Func<IDisposable> start)
@@ -86,7 +92,7 @@ public sealed class GameBoot : IDisposable
             _owned.Add(start());
             Log.Info($"Embedded {what} on 127.0.0.1:{port}.");
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or System.Net.Sockets.SocketException)
         {
             Log.Info($"Port {port} is taken ({e.Message}): using the {what} already there.");
         }

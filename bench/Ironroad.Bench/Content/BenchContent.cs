@@ -4,6 +4,7 @@ using Ironroad.Content.Cache;
 using Ironroad.Engine.SceneData;
 using Ironroad.Scenes;
 using Ironroad.Scenes.Building;
+using Ironroad.Scenes.Levels;
 using Ironroad.Scenes.Placeholders;
 
 namespace Ironroad.Bench.Content;
@@ -49,8 +50,11 @@ internal static class BenchContent
             {
                 var block = b.Object($"Block{k}", district, position: new Vector3(k * 10f, 0f, k * 5f), euler: new Vector3(0f, k * 7f, 0f));
                 b.Add<Prop>(block, p => { p.kind = "building"; p.mass = 1000f + k; });
+                b.Add<MeshRenderer>(block).Use(BuiltInMesh.Box, Palette.Asphalt);
+                b.Add<BoxCollider>(block, c => c.Size = new Vector3(8f, 12f, 8f));
                 var lamp = b.Object("Lamp", block, position: new Vector3(2f, 0f, 2f));
                 b.Add<Prop>(lamp, p => p.kind = "lamp");
+                b.Add<MeshRenderer>(lamp).Use(BuiltInMesh.Cylinder, Palette.Marker);
                 var wp = b.Add<Waypoint>(b.Object("Waypoint", block, position: new Vector3(0f, 0f, 4f)), w => w.radius = 2f + k % 3);
                 route.Add(wp);
                 if (k % 10 == 0)

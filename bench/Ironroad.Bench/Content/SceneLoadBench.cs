@@ -6,7 +6,7 @@ namespace Ironroad.Bench.Content;
 
 /// <summary>
 /// Loading a scene from data into a running game (read, make objects, set fields, adopt and wake): the largest
-/// built scene, and a city-sized one (40 districts of 50 blocks: about 6,200 objects with 12,500 components).
+/// built scene, and a city-sized one (40 districts of 50 blocks: about 6,200 objects with 16,500 components: renderers, colliders, props, waypoints).
 /// </summary>
 [MemoryDiagnoser]
 public class SceneLoadBench

@@ -13,7 +13,9 @@ namespace Ironroad.Content.Bundles;
 /// </remarks>
 public sealed class Bundle : IAssetResolver
 {
-    private readonly BundleFile _file;
+    private readonly string _name;
+    private readonly int _version;
+    private readonly string _mainAsset;
     private readonly SceneDataReader _reader;
     private readonly Dictionary<string, BundleEntry> _byName = new(StringComparer.Ordinal);
     private readonly Dictionary<string, object> _taken = new(StringComparer.Ordinal);
@@ -26,7 +28,9 @@ public sealed class Bundle : IAssetResolver
     /// then in <paramref name="assets"/> (or the global resolvers).</summary>
     public Bundle(BundleFile file, ComponentTypeRegistry registry, IAssetResolver? assets = null, Action<Bundle>? onUnload = null)
     {
-        _file = file;
+        _name = file.Name;
+        _version = file.Version;
+        _mainAsset = file.MainAsset;
         _onUnload = onUnload;
         _reader = new SceneDataReader(registry, assets is null ? new ChainedAssetResolver(this) : new ChainedAssetResolver(this, assets));
         var assetNames = new List<string>();
@@ -40,15 +44,15 @@ public sealed class Bundle : IAssetResolver
         _scenePaths = scenes.ToArray();
     }
 
-    public string Name => _file.Name;
-    public int Version => _file.Version;
+    public string Name => _name;
+    public int Version => _version;
     public bool IsLoaded { get; private set; } = true;
 
     /// <summary>The main asset's name, "" when the bundle has none.</summary>
-    public string MainAssetName => _file.MainAsset;
+    public string MainAssetName => _mainAsset;
 
     /// <summary>The main asset (a template or another asset), or null when the bundle has none.</summary>
-    public object? MainAsset => _file.MainAsset.Length == 0 ? null : LoadAsset(_file.MainAsset);
+    public object? MainAsset => _mainAsset.Length == 0 ? null : LoadAsset(_mainAsset);
 
     /// <summary>Asset names in bundle order (scenes not included).</summary>
     public string[] GetAllAssetNames() => (string[])_assetNames.Clone();
@@ -59,7 +63,8 @@ public sealed class Bundle : IAssetResolver
     /// <summary>The names the bundle's scenes open by (file names without folder and endings), in bundle order.</summary>
     public string[] SceneNames => Array.ConvertAll(_scenePaths, SceneDataFormat.NameOfPath);
 
-    public bool Contains(string name) => _byName.TryGetValue(name, out var e) && !e.IsScene;
+    /// <summary>Whether the bundle has an asset of that name (false once unloaded, unless it was taken).</summary>
+    public bool Contains(string name) => _taken.ContainsKey(name) || (_byName.TryGetValue(name, out var e) && !e.IsScene);
 
     /// <summary>The asset of that name: a template (<see cref="GameObject"/>) or an <see cref="Asset"/>; null when
     /// the bundle has no such asset or was unloaded. A template whose data is faulty throws <see cref="SceneDataException"/>.</summary>
@@ -87,7 +92,8 @@ public sealed class Bundle : IAssetResolver
         }
         else
         {
-            asset = AssetDecoders.Decode(entry.Kind, name, entry.Data);
+            // A copy: a taken asset must not keep the whole bundle file in memory after the bundle is unloaded.
+            asset = AssetDecoders.Decode(entry.Kind, name, entry.Data.ToArray());
         }
         _taken[name] = asset;
         return asset;
@@ -100,7 +106,7 @@ public sealed class Bundle : IAssetResolver
     public void RegisterScenes(SceneDirector scenes)
     {
         foreach (var path in _scenePaths)
-            scenes.RegisterDelivered(SceneDataFormat.NameOfPath(path), new SceneDataSource($"{Name}/{path}", _byName[path].Data, _reader));
+            scenes.RegisterDelivered(SceneDataFormat.NameOfPath(path), new SceneDataSource($"{Name}/{path}", _byName[path].Data.ToArray(), _reader));
     }
 
     /// <summary>Unloads the bundle, keeping every object already taken from it and its registered scenes.</summary>
@@ -108,6 +114,8 @@ public sealed class Bundle : IAssetResolver
     {
         if (!IsLoaded) return;
         IsLoaded = false;
+        // Drops the entries (and with them the file's bytes); what was taken stays in _taken.
+        _byName.Clear();
         var callback = _onUnload;
         _onUnload = null;
         callback?.Invoke(this);

@@ -62,6 +62,13 @@ public sealed class BundleCache : IFrameSystem, IDisposable
     /// <summary>True once the cache folder is ready (checked and cleared of unfinished downloads).</summary>
     public bool IsReady => _ready;
 
+    /// <summary>
+    /// Where relative links point: a link without a scheme ("cars/towncar.bundle") is downloaded from this base
+    /// link (the embedded content server by default, or a standalone one by setting). The cache keys such a
+    /// bundle by the link as given, so it stays cached when the server's port changes between runs.
+    /// </summary>
+    public string ContentBase { get; set; } = "";
+
     /// <summary>Network downloads started so far (cache hits and shared requests do not count).</summary>
     public int DownloadsStarted => Volatile.Read(ref _downloads);
 
@@ -80,7 +87,7 @@ public sealed class BundleCache : IFrameSystem, IDisposable
         {
             if (!_inFlight.TryGetValue(key, out var job))
             {
-                job = new FetchJob(link, version);
+                job = new FetchJob(link, version) { Address = Absolute(link) };
                 _inFlight[key] = job;
                 _ = Task.Run(() => RunCachedAsync(job));
             }
@@ -94,11 +101,19 @@ public sealed class BundleCache : IFrameSystem, IDisposable
     public BundleRequest Download(string link)
     {
         link ??= "";
-        var job = new FetchJob(link, null);
+        var job = new FetchJob(link, null) { Address = Absolute(link) };
         _ = Task.Run(() => RunPlainAsync(job));
         var request = new BundleRequest(link, null, job, null);
         _pending.Add(request);
         return request;
+    }
+
+    /// <summary>The address a link is downloaded from: relative links are joined to <see cref="ContentBase"/>.</summary>
+    public string Absolute(string link)
+    {
+        if (link.Length == 0 || ContentBase.Length == 0 || Uri.TryCreate(link, UriKind.Absolute, out _)) return link;
+        var root = ContentBase.EndsWith('/') ? ContentBase : ContentBase + "/";
+        return root + link.TrimStart('/');
     }
 
     /// <summary>Whether a bundle is stored under this link and version.</summary>
@@ -126,13 +141,11 @@ public sealed class BundleCache : IFrameSystem, IDisposable
             if (!job.Finished) continue;
             Finish(job);
             if (job.Error.Length > 0) r.Complete(job.Error, null, null, "", false);
-            else if (job.Version is null) r.Complete("", job.Bundle, job.Bytes, job.File is null ? BundleErrorOf(job) : "", false);
+            else if (job.Version is null) r.Complete("", job.Bundle, job.Bytes, job.BundleError, false);
             else r.Complete("", job.Bundle, null, "", job.FromDisk);
         }
         _pending.RemoveAll(static r => r.IsDone);
     }
-
-    private static string BundleErrorOf(FetchJob job) => job.Bytes is { } b && BundleFile.LooksLikeBundle(b) ? "the bundle is damaged" : "the download is not a bundle";
 
     private void Finish(FetchJob job)
     {
@@ -155,6 +168,7 @@ public sealed class BundleCache : IFrameSystem, IDisposable
         {
             job.Bundle = MakeBundle(job.File, null);
         }
+        job.ReleaseFile();
     }
 
     private Bundle MakeBundle(BundleFile file, (string, int)? key)
@@ -202,7 +216,7 @@ public sealed class BundleCache : IFrameSystem, IDisposable
                 }
             }
             Interlocked.Increment(ref _downloads);
-            var bytes = await _fetcher.FetchAsync(job.Link, job.Report, _stop.Token).ConfigureAwait(false);
+            var bytes = await _fetcher.FetchAsync(job.Address, job.Report, _stop.Token).ConfigureAwait(false);
             BundleFile file;
             try
             {
@@ -235,14 +249,22 @@ public sealed class BundleCache : IFrameSystem, IDisposable
         try
         {
             Interlocked.Increment(ref _downloads);
-            var bytes = await _fetcher.FetchAsync(job.Link, job.Report, _stop.Token).ConfigureAwait(false);
+            var bytes = await _fetcher.FetchAsync(job.Address, job.Report, _stop.Token).ConfigureAwait(false);
             BundleFile? file = null;
+            var bundleError = "the download is not a bundle";
             if (BundleFile.LooksLikeBundle(bytes))
             {
-                try { file = BundleFile.Parse(bytes); }
-                catch (BundleFormatException e) { Log.Warning($"The download of {job.Link} is a damaged bundle: {e.Message}"); }
+                try
+                {
+                    file = BundleFile.Parse(bytes);
+                    bundleError = "";
+                }
+                catch (BundleFormatException e)
+                {
+                    bundleError = $"the bundle is damaged: {e.Message}";
+                }
             }
-            job.Succeed(file, bytes, fromDisk: false);
+            job.Succeed(file, bytes, fromDisk: false, bundleError);
         }
         catch (FetchException e)
         {

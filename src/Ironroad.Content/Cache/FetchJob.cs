@@ -13,6 +13,9 @@ internal sealed class FetchJob(string link, int? version)
 
     public string Link { get; } = link;
 
+    /// <summary>Where the bytes come from: the link, made absolute against the cache's content base.</summary>
+    public string Address { get; init; } = link;
+
     /// <summary>The version asked for; null for a plain download without the cache.</summary>
     public int? Version { get; } = version;
 
@@ -23,16 +26,23 @@ internal sealed class FetchJob(string link, int? version)
     public string Error { get; private set; } = "";
     public byte[]? Bytes { get; private set; }
     public BundleFile? File { get; private set; }
+
+    /// <summary>For a plain download whose bytes are not a whole bundle: why not.</summary>
+    public string BundleError { get; private set; } = "";
     public bool FromDisk { get; private set; }
 
     /// <summary>The bundle made on the main thread from <see cref="File"/>, shared by the job's requests.</summary>
     public Bundle? Bundle { get; set; }
 
+    /// <summary>Once the bundle is made the parsed file is no longer needed; the bundle holds what it uses.</summary>
+    public void ReleaseFile() => File = null;
+
     public void Report(float progress) => Volatile.Write(ref _progress, progress);
 
-    public void Succeed(BundleFile? file, byte[]? bytes, bool fromDisk)
+    public void Succeed(BundleFile? file, byte[]? bytes, bool fromDisk, string bundleError = "")
     {
         File = file;
+        BundleError = bundleError;
         Bytes = bytes;
         FromDisk = fromDisk;
         Volatile.Write(ref _progress, 1f);

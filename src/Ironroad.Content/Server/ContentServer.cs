@@ -11,9 +11,10 @@ using Microsoft.Extensions.Logging;
 namespace Ironroad.Content.Server;
 
 /// <summary>
-/// Serves the files of one folder over HTTP on loopback: GET and HEAD of a plain file name, with
-/// Content-Length. Unknown names give 404; there is no listing, and no name can reach outside the folder
-/// (names with "..", slashes, backslashes, percent-encoding or a drive are refused with 400).
+/// Serves the files of one folder over HTTP on loopback, under a path prefix ("/bundles/" by default, the
+/// settings' default bundle base): GET and HEAD of a plain file name, with Content-Length. Unknown names give
+/// 404; there is no listing, and no name can reach outside the folder (names with "..", slashes, backslashes,
+/// percent-encoding or a drive are refused with 400).
 /// </summary>
 /// <remarks>Requests are served on the server's own threads; the properties are safe to read from any thread.</remarks>
 public sealed class ContentServer : IDisposable, IAsyncDisposable
@@ -22,15 +23,18 @@ public sealed class ContentServer : IDisposable, IAsyncDisposable
     private int _requests;
     private int _served;
 
-    private ContentServer(WebApplication app, string folder, string basePath)
+    /// <summary>The path prefix bundles are served under by default.</summary>
+    public const string DefaultPrefix = "/bundles/";
+
+    private ContentServer(WebApplication app, string folder, string prefix)
     {
         _app = app;
         Folder = folder;
-        BasePath = basePath;
+        Prefix = prefix;
     }
 
-    /// <summary>The path the folder is served under: "/" or a folder path such as "/bundles/".</summary>
-    public string BasePath { get; }
+    /// <summary>The path prefix of every served name ("/bundles/").</summary>
+    public string Prefix { get; }
 
     /// <summary>The folder served.</summary>
     public string Folder { get; }
@@ -38,8 +42,8 @@ public sealed class ContentServer : IDisposable, IAsyncDisposable
     /// <summary>The port the server listens on.</summary>
     public int Port { get; private set; }
 
-    /// <summary>"http://127.0.0.1:PORT/".</summary>
-    public string BaseLink => $"http://127.0.0.1:{Port}{BasePath}";
+    /// <summary>"http://127.0.0.1:PORT/bundles/": the base link relative bundle links are joined to.</summary>
+    public string BaseLink => $"http://127.0.0.1:{Port}{Prefix}";
 
     /// <summary>Requests received so far (tests count downloads with it).</summary>
     public int RequestCount => Volatile.Read(ref _requests);
@@ -51,15 +55,13 @@ public sealed class ContentServer : IDisposable, IAsyncDisposable
     public string LinkTo(string fileName) => BaseLink + Uri.EscapeDataString(fileName);
 
     /// <summary>Starts serving <paramref name="folder"/> on 127.0.0.1 (port 0: any free port) under
-    /// <paramref name="basePath"/> ("/" or a folder path ending in "/"). Blocks until listening.</summary>
-    public static ContentServer Start(string folder, int port = 0, string basePath = "/") => StartAsync(folder, port, basePath).GetAwaiter().GetResult();
+    /// <paramref name="prefix"/>. Blocks until listening; a port in use throws <see cref="IOException"/>.</summary>
+    public static ContentServer Start(string folder, int port = 0, string prefix = DefaultPrefix) => StartAsync(folder, port, prefix).GetAwaiter().GetResult();
 
-    public static Task<ContentServer> StartAsync(string folder, int port = 0, CancellationToken cancel = default) => StartAsync(folder, port, "/", cancel);
-
-    public static async Task<ContentServer> StartAsync(string folder, int port, string basePath, CancellationToken cancel = default)
+    public static async Task<ContentServer> StartAsync(string folder, int port = 0, string prefix = DefaultPrefix, CancellationToken cancel = default)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(port);
-        basePath = NormaliseBasePath(basePath);
+        if (!prefix.StartsWith('/') || !prefix.EndsWith('/')) throw new ArgumentException("The prefix starts and ends with '/'.", nameof(prefix));
         var root = Path.GetFullPath(folder);
         Directory.CreateDirectory(root);
         var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions { ContentRootPath = root });
@@ -70,7 +72,7 @@ public sealed class ContentServer : IDisposable, IAsyncDisposable
         });
         builder.Logging.ClearProviders();
         var app = builder.Build();
-        var server = new ContentServer(app, root, basePath);
+        var server = new ContentServer(app, root, prefix);
         app.Run(server.HandleAsync);
         await app.StartAsync(cancel).ConfigureAwait(false);
         var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
@@ -79,9 +81,9 @@ public sealed class ContentServer : IDisposable, IAsyncDisposable
     }
 
     /// <summary>Serves until Ctrl+C or a stop signal (the standalone <c>serve-content</c> command). Returns the exit code.</summary>
-    public static int Serve(string folder, int port, TextWriter output)
+    public static int Serve(string folder, int port, TextWriter output, string prefix = DefaultPrefix)
     {
-        using var server = Start(folder, port);
+        using var server = Start(folder, port, prefix);
         output.WriteLine($"serving {server.Folder} at {server.BaseLink} (Ctrl+C stops)");
         using var stop = new ManualResetEventSlim();
         ConsoleCancelEventHandler onCancel = (_, e) => { e.Cancel = true; stop.Set(); };
@@ -106,7 +108,7 @@ public sealed class ContentServer : IDisposable, IAsyncDisposable
         }
         // The raw target, not the decoded path: the server must judge the name exactly as the client sent it.
         var raw = context.Features.Get<IHttpRequestFeature>()?.RawTarget ?? "";
-        var path = raw.StartsWith(BasePath, StringComparison.Ordinal) ? ResolveName(Folder, raw[(BasePath.Length - 1)..]) : null;
+        var path = ResolveName(Folder, Prefix, raw);
         if (path is null)
         {
             response.StatusCode = StatusCodes.Status400BadRequest;
@@ -127,28 +129,20 @@ public sealed class ContentServer : IDisposable, IAsyncDisposable
     }
 
     /// <summary>The full path a request target names inside <paramref name="root"/>, or null when the target is
-    /// not one plain file name (a query string is ignored).</summary>
-    public static string? ResolveName(string root, string rawTarget)
+    /// not the prefix followed by one plain file name (a query string is ignored).</summary>
+    public static string? ResolveName(string root, string prefix, string rawTarget)
     {
         var target = rawTarget;
         var query = target.IndexOf('?');
         if (query >= 0) target = target[..query];
-        if (target.Length < 2 || target[0] != '/') return null;
-        var name = target[1..];
+        if (!target.StartsWith(prefix, StringComparison.Ordinal) || target.Length == prefix.Length) return null;
+        var name = target[prefix.Length..];
         if (name.Length > 255 || name.Contains("..", StringComparison.Ordinal) || name[0] == '.') return null;
         foreach (var ch in name)
             if (!(char.IsAsciiLetterOrDigit(ch) || ch is '.' or '_' or '-')) return null;
         var full = Path.GetFullPath(Path.Combine(root, name));
-        var prefix = root.EndsWith(Path.DirectorySeparatorChar) ? root : root + Path.DirectorySeparatorChar;
-        return full.StartsWith(prefix, StringComparison.Ordinal) ? full : null;
-    }
-
-    private static string NormaliseBasePath(string basePath)
-    {
-        if (string.IsNullOrEmpty(basePath)) return "/";
-        if (basePath[0] != '/' || basePath.Contains("..", StringComparison.Ordinal))
-            throw new ArgumentException($"The base path '{basePath}' must start with '/' and stay in the folder.", nameof(basePath));
-        return basePath.EndsWith('/') ? basePath : basePath + "/";
+        var inside = root.EndsWith(Path.DirectorySeparatorChar) ? root : root + Path.DirectorySeparatorChar;
+        return full.StartsWith(inside, StringComparison.Ordinal) ? full : null;
     }
 
     public async ValueTask DisposeAsync()

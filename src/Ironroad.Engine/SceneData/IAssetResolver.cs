@@ -35,14 +35,20 @@ public static class SceneAssets
     }
 
     /// <summary>Looks the name up in the global resolvers, then makes a stand-in for a concrete asset type.</summary>
-    public static object? Resolve(Type type, string name)
+    public static object? Resolve(Type type, string name) => FindShared(type, name) ?? StandIn(type, name);
+
+    /// <summary>The asset every file shares under this name: the engine's built-in meshes ("builtin:box"), then
+    /// what the global resolvers know. No stand-in is made.</summary>
+    public static object? FindShared(Type type, string name)
     {
+        if (type.IsAssignableFrom(typeof(Mesh)) && name.StartsWith("builtin:", StringComparison.Ordinal) && BuiltInMeshes.TryGet(name, out var mesh))
+            return mesh;
         foreach (var r in _resolvers)
         {
             var found = r.Resolve(type, name);
             if (found is not null && type.IsInstanceOfType(found)) return found;
         }
-        return StandIn(type, name);
+        return null;
     }
 
     /// <summary>The shared stand-in asset of that type and name, or null when the type cannot be made.</summary>

@@ -38,6 +38,7 @@ public sealed class SceneDataReader(ComponentTypeRegistry registry, IAssetResolv
     public SceneDataTree Read(string file, ReadOnlyMemory<byte> utf8)
     {
         JsonDocument document;
+        if (utf8.Span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) utf8 = utf8[3..];
         try
         {
             document = JsonDocument.Parse(utf8, DocumentOptions);
@@ -71,6 +72,8 @@ public sealed class SceneDataReader(ComponentTypeRegistry registry, IAssetResolv
     private sealed class Pass(SceneDataReader reader, string file)
     {
         private readonly Dictionary<int, object> _byId = new();
+        private readonly Dictionary<string, List<Asset>> _localAssets = new(StringComparer.Ordinal);
+        private readonly List<(Asset asset, JsonElement fields, List<(string?, int)> at)> _pendingAssets = new();
         private readonly List<(Component component, JsonElement fields, List<(string?, int)> at)> _pending = new();
         private readonly JsonPath _path = new();
 
@@ -78,7 +81,7 @@ public sealed class SceneDataReader(ComponentTypeRegistry registry, IAssetResolv
         {
             Expect(root, JsonValueKind.Object, "the file");
             string name = "";
-            JsonElement? objects = null;
+            JsonElement? objects = null, assets = null;
             bool formatSeen = false;
             foreach (var p in root.EnumerateObject())
             {
@@ -92,11 +95,24 @@ public sealed class SceneDataReader(ComponentTypeRegistry registry, IAssetResolv
                         break;
                     case "name": name = ReadString(p.Value); break;
                     case "objects": Expect(p.Value, JsonValueKind.Array, "an array of objects"); objects = p.Value; break;
-                    default: throw Fail($"unknown key '{p.Name}' (a scene has format, name and objects)");
+                    case "assets": Expect(p.Value, JsonValueKind.Array, "an array of assets"); assets = p.Value; break;
+                    default: throw Fail($"unknown key '{p.Name}' (a scene has format, name, objects and assets)");
                 }
                 _path.Pop();
             }
             if (!formatSeen) throw Fail("the key 'format' is missing");
+            if (assets is { } assetList)
+            {
+                _path.Key("assets");
+                int i = 0;
+                foreach (var a in assetList.EnumerateArray())
+                {
+                    _path.Index(i++);
+                    ReadAssetShell(a);
+                    _path.Pop();
+                }
+                _path.Pop();
+            }
             var roots = new List<GameObject>();
             if (objects is { } list)
             {
@@ -110,12 +126,59 @@ public sealed class SceneDataReader(ComponentTypeRegistry registry, IAssetResolv
                 }
                 _path.Pop();
             }
+            foreach (var (asset, fields, at) in _pendingAssets)
+            {
+                _path.Restore(at);
+                ReadFields(asset, fields, DataType.Of(asset.GetType()), 0);
+            }
+            foreach (var (asset, _, _) in _pendingAssets)
+            {
+                if (asset is Mesh mesh) mesh.RecalculateBounds();
+                (asset as IReadFromData)?.AfterDataRead();
+            }
             foreach (var (component, fields, at) in _pending)
             {
                 _path.Restore(at);
                 SetFields(component, fields);
             }
             return new SceneDataTree(name, roots);
+        }
+
+        /// <summary>Makes an asset the file carries (its fields are set in the second pass, like components').</summary>
+        private void ReadAssetShell(JsonElement e)
+        {
+            Expect(e, JsonValueKind.Object, "an asset");
+            string? name = null, key = null;
+            JsonElement? fields = null;
+            foreach (var p in e.EnumerateObject())
+            {
+                _path.Key(p.Name);
+                switch (p.Name)
+                {
+                    case "name": name = ReadString(p.Value); break;
+                    case "type": key = ReadString(p.Value); break;
+                    case "fields": Expect(p.Value, JsonValueKind.Object, "an object of field values"); fields = p.Value; break;
+                    default: throw Fail($"unknown key '{p.Name}' (an asset has name, type and fields)");
+                }
+                _path.Pop();
+            }
+            if (string.IsNullOrEmpty(name)) throw Fail("the asset has no 'name'");
+            if (key is null) throw Fail("the asset has no 'type'");
+            _path.Key("type");
+            var type = reader.Registry.FindAsset(key) ?? throw Fail($"unknown asset type '{key}'");
+            _path.Pop();
+            if (!_localAssets.TryGetValue(name, out var sameName)) _localAssets[name] = sameName = new List<Asset>(1);
+            foreach (var other in sameName)
+                if (other.GetType() == type) throw Fail($"two {type.Name} assets are named '{name}'");
+            var asset = (Asset)Activator.CreateInstance(type)!;
+            asset.Name = name;
+            sameName.Add(asset);
+            if (fields is { } f)
+            {
+                _path.Key("fields");
+                _pendingAssets.Add((asset, f, _path.Snapshot()));
+                _path.Pop();
+            }
         }
 
         private GameObject ReadObject(JsonElement e)
@@ -339,14 +402,24 @@ public sealed class SceneDataReader(ComponentTypeRegistry registry, IAssetResolv
             var fields = t.Fields;
             if (e.ValueKind != JsonValueKind.Array || e.GetArrayLength() != fields.Length)
                 throw Expected($"an array of {fields.Length} numbers ({t.Type.Name})", e);
-            var boxed = t.NewInstance();
+            Span<float> v = stackalloc float[Math.Min(fields.Length, 32)];
+            if (fields.Length > v.Length) v = new float[fields.Length];
             int i = 0;
             foreach (var item in e.EnumerateArray())
             {
                 _path.Index(i);
-                fields[i++].SetValue(boxed, (float)ReadFloat(item, typeof(float)));
+                v[i++] = (float)ReadFloat(item, typeof(float));
                 _path.Pop();
             }
+            // The common shapes are made directly; scenes hold thousands of them.
+            var type = t.Type;
+            if (type == typeof(Vector3)) return new Vector3(v[0], v[1], v[2]);
+            if (type == typeof(Quaternion)) return new Quaternion(v[0], v[1], v[2], v[3]);
+            if (type == typeof(Vector2)) return new Vector2(v[0], v[1]);
+            if (type == typeof(Vector4)) return new Vector4(v[0], v[1], v[2], v[3]);
+            if (type == typeof(Color)) return new Color(v[0], v[1], v[2], v[3]);
+            var boxed = t.NewInstance();
+            for (int k = 0; k < fields.Length; k++) fields[k].SetValue(boxed, v[k]);
             return boxed;
         }
 
@@ -398,6 +471,9 @@ public sealed class SceneDataReader(ComponentTypeRegistry registry, IAssetResolv
                 }
                 default:
                 {
+                    if (_localAssets.TryGetValue(name, out var carried))
+                        foreach (var a in carried)
+                            if (t.Type.IsInstanceOfType(a)) return a;
                     var found = resolver is null ? SceneAssets.Resolve(t.Type, name) : resolver.Resolve(t.Type, name);
                     if (found is null || !t.Type.IsInstanceOfType(found)) throw Fail($"no {t.Type.Name} asset named '{name}' is known");
                     return found;

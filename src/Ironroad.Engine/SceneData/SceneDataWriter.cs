@@ -17,6 +17,10 @@ public sealed class SceneDataWriter(ComponentTypeRegistry registry)
     private static readonly JsonWriterOptions Options = new() { Indented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
     private readonly Dictionary<Type, Component> _prototypes = new();
     private readonly Dictionary<object, int> _ids = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Asset> _assets = new();
+    private readonly HashSet<Asset> _embedded = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<(Type, string), Asset> _assetByName = new();
+    private readonly Dictionary<Type, Asset> _assetPrototypes = new();
     private readonly JsonPath _path = new();
     private readonly System.Text.StringBuilder _line = new();
     private string _file = "";
@@ -29,6 +33,9 @@ public sealed class SceneDataWriter(ComponentTypeRegistry registry)
         _file = $"scene '{sceneName}'";
         _ids.Clear();
         _path.Clear();
+        _assets.Clear();
+        _embedded.Clear();
+        _assetByName.Clear();
         int next = 1;
         foreach (var r in roots) AssignIds(r, ref next);
         using var buffer = new MemoryStream();
@@ -48,6 +55,7 @@ public sealed class SceneDataWriter(ComponentTypeRegistry registry)
             }
             w.WriteEndArray();
             _path.Pop();
+            if (_assets.Count > 0) WriteAssets(w);
             w.WriteEndObject();
         }
         _ids.Clear();
@@ -121,7 +129,7 @@ public sealed class SceneDataWriter(ComponentTypeRegistry registry)
         w.WriteString("type", key);
         var prototype = Prototype(type);
         bool opened = false;
-        foreach (var f in DataType.StoredFields(type))
+        foreach (var f in DataType.Of(type).Fields)
         {
             var value = f.GetValue(c);
             var dataType = DataType.Of(f.FieldType);
@@ -188,6 +196,7 @@ public sealed class SceneDataWriter(ComponentTypeRegistry registry)
                 if (value is null) { w.WriteNullValue(); return; }
                 var asset = (Asset)value;
                 if (string.IsNullOrEmpty(asset.Name)) throw Fail($"an asset of type {asset.GetType().Name} has no name, so it cannot be referred to");
+                if (CarriesItsData(asset)) Embed(asset);
                 WriteAssetName(w, asset.Name);
                 return;
             case DataKind.Array:
@@ -213,6 +222,65 @@ public sealed class SceneDataWriter(ComponentTypeRegistry registry)
             default:
                 throw Fail($"values of type {t.Type.Name} are not data");
         }
+    }
+
+    /// <summary>An asset of a registered type with data of its own (a material, a generated mesh) travels inside
+    /// the file; one the engine or a resolver shares by name (built-in meshes, file textures) is written by name.</summary>
+    private bool CarriesItsData(Asset asset)
+    {
+        var type = asset.GetType();
+        return Registry.AssetKeyOf(type) is not null && DataType.Of(type).Fields.Length > 0
+            && !ReferenceEquals(SceneAssets.FindShared(type, asset.Name), asset);
+    }
+
+    private void Embed(Asset asset)
+    {
+        if (!_embedded.Add(asset)) return;
+        var key = (asset.GetType(), asset.Name);
+        if (_assetByName.TryGetValue(key, out var other) && other != asset)
+            throw Fail($"two different {asset.GetType().Name} assets are named '{asset.Name}'; names identify assets in a file");
+        _assetByName[key] = asset;
+        _assets.Add(asset);
+    }
+
+    private void WriteAssets(Utf8JsonWriter w)
+    {
+        w.WritePropertyName("assets");
+        _path.Key("assets");
+        w.WriteStartArray();
+        // Writing an asset may bring in more (a material's texture), so the list can grow while it is written.
+        for (int i = 0; i < _assets.Count; i++)
+        {
+            var asset = _assets[i];
+            var type = asset.GetType();
+            _path.Index(i);
+            w.WriteStartObject();
+            w.WriteString("name", asset.Name);
+            w.WriteString("type", Registry.AssetKeyOf(type));
+            if (!_assetPrototypes.TryGetValue(type, out var prototype)) _assetPrototypes[type] = prototype = (Asset)Activator.CreateInstance(type)!;
+            bool opened = false;
+            foreach (var f in DataType.Of(type).Fields)
+            {
+                var value = f.GetValue(asset);
+                var dataType = DataType.Of(f.FieldType);
+                if (DataValues.Equal(value, f.GetValue(prototype), dataType)) continue;
+                if (!opened)
+                {
+                    w.WritePropertyName("fields");
+                    w.WriteStartObject();
+                    opened = true;
+                }
+                w.WritePropertyName(f.Name);
+                _path.Key(f.Name);
+                WriteValue(w, value, dataType, 0);
+                _path.Pop();
+            }
+            if (opened) w.WriteEndObject();
+            w.WriteEndObject();
+            _path.Pop();
+        }
+        w.WriteEndArray();
+        _path.Pop();
     }
 
     private void WriteFields(Utf8JsonWriter w, object value, DataType t, int depth)

@@ -25,7 +25,12 @@ public sealed class WaypointContainer : Component
             }
             else
             {
-                foreach (var child in Transform.Children) if (child.IsAlive) _resolved.Add(child);
+                var t = Transform;
+                for (int i = 0; i < t.ChildCount; i++)
+                {
+                    var child = t.GetChild(i);
+                    if (child.IsAlive) _resolved.Add(child);
+                }
             }
             return _resolved;
         }

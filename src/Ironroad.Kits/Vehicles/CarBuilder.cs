@@ -21,6 +21,8 @@ public static class CarBuilder
         var box = chassis.AddComponent<BoxCollider>();
         box.Size = new Vector3(1.8f, 0.7f, 4.2f);
         box.Center = new Vector3(0f, 0.3f, 0f);
+        Shape(chassis, BuiltInMesh.Box, box.Center, box.Size, BodyPaint);
+        Shape(chassis, BuiltInMesh.Box, new Vector3(0f, 0.9f, -0.3f), new Vector3(1.5f, 0.5f, 2f), Glass);
         var wheels = new WheelCollider[4];
         for (int i = 0; i < 4; i++)
         {
@@ -32,6 +34,7 @@ public static class CarBuilder
             collider.Spring = 40000f;
             collider.Damper = 4000f;
             w.AddComponent<CarWheel>();
+            Shape(w, BuiltInMesh.Cylinder, Vector3.Zero, new Vector3(0.68f, 0.26f, 0.68f), Tyre, MathX.Euler(0f, 0f, 90f));
             wheels[i] = collider;
         }
         var hood = Child(root, "HoodCamera");
@@ -46,6 +49,21 @@ public static class CarBuilder
         car.RearLeftWheel = wheels[2];
         car.RearRightWheel = wheels[3];
         return root;
+    }
+
+    private static readonly Material BodyPaint = new("car body", new Color(0.8f, 0.12f, 0.1f));
+    private static readonly Material Glass = new("car glass", new Color(0.15f, 0.2f, 0.3f));
+    private static readonly Material Tyre = new("tyre", new Color(0.08f, 0.08f, 0.08f));
+
+    /// <summary>A visible shape under <paramref name="parent"/>: the colliders stay on the parent, unscaled.</summary>
+    public static GameObject Shape(GameObject parent, BuiltInMesh mesh, Vector3 center, Vector3 size, Material material, Quaternion? rotation = null)
+    {
+        var shape = Child(parent, "Shape");
+        shape.Transform.LocalPosition = center;
+        shape.Transform.LocalRotation = rotation ?? Quaternion.Identity;
+        shape.Transform.LocalScale = size;
+        shape.AddComponent<MeshRenderer>().Use(mesh, material);
+        return shape;
     }
 
     private static GameObject Child(GameObject parent, string name)

@@ -49,7 +49,8 @@ public partial class CarController
     public int CurrentGear { get; set; }
     /// <summary>1 forwards, -1 in reverse.</summary>
     public int Direction { get; set; } = 1;
-    public bool ChangingGear { get; private set; }
+    /// <summary>A gear change is under way (the clutch is open); a network copy sets it from the stream.</summary>
+    public bool ChangingGear { get; set; }
 
     /// <summary>Top speed of a gear (km/h): the gears share the top speed, the low ones more closely spaced.</summary>
     public float GearTopSpeed(int gear)
@@ -95,6 +96,8 @@ public partial class CarController
         _gearTimer = GearShiftingDelay;
     }
 
+    private float ReverseThrottle => Direction < 0 && EngineRunning ? Math.Clamp(BrakeInput, 0f, 1f) * Math.Clamp(FuelInput, 0f, 1f) : 0f;
+
     private float Throttle => EngineRunning ? Math.Clamp(GasInput, 0f, 1f) * Math.Clamp(FuelInput, 0f, 1f) : 0f;
 
     private void UpdateEngine(float dt)
@@ -108,6 +111,8 @@ public partial class CarController
         float drivenSpeed = DrivenWheelSpeed();
         float gearTop = MathF.Max(GearTopSpeed(CurrentGear), 1f);
         float coupled = MinEngineRPM + (MaxEngineRPM - MinEngineRPM) * MathF.Abs(drivenSpeed) / gearTop;
+        // Pulling away, the clutch slips and holds the engine in its torque band.
+        if (CurrentGear == 0) coupled = MathF.Max(coupled, MinEngineRPM + (MaxEngineRPM - MinEngineRPM) * 0.5f * MathF.Max(Throttle, ReverseThrottle));
         float idle = MinEngineRPM * Math.Clamp(IdleInput, 0f, 1f);
         float free = MathF.Max(idle, MinEngineRPM * IdleInput + Throttle * (MaxEngineRPM - MinEngineRPM));
         float target = coupled + (free - coupled) * clutch;

@@ -133,10 +133,17 @@ public partial class CarController : Component
         UpdateReset(dt, body);
     }
 
+    private CarWheel[]? _wheelParts;
+
     protected override void OnLateFrame()
     {
-        foreach (var w in GameObject.GetComponentsInChildren<CarWheel>()) w.PoseModel();
+        // Wheel parts found once; a wheel added later is picked up by RefreshWheelParts.
+        _wheelParts ??= GameObject.GetComponentsInChildren<CarWheel>(true);
+        foreach (var w in _wheelParts) if (w.IsActiveAndEnabled) w.PoseModel();
     }
+
+    /// <summary>Finds the car's wheel parts again (after wheels were added or removed).</summary>
+    public void RefreshWheelParts() => _wheelParts = null;
 
     private void ReleaseInputs()
     {
@@ -167,8 +174,10 @@ public partial class CarController : Component
     {
         if (EngineStarting || !IsAlive) return;
         if (GameObject.Runtime is null) { EngineRunning = true; FuelInput = 1f; return; }
-        StartRoutine(StartEngineRoutine());
+        _starting = StartRoutine(StartEngineRoutine());
     }
+
+    private Routine? _starting;
 
     private IEnumerator StartEngineRoutine()
     {
@@ -179,9 +188,12 @@ public partial class CarController : Component
         FuelInput = 1f;
     }
 
-    /// <summary>Stops the engine at once.</summary>
+    /// <summary>Stops the engine at once, a start under way included.</summary>
     public void KillEngine()
     {
+        if (EngineStarting) StopRoutine(_starting);
+        _starting = null;
+        EngineStarting = false;
         EngineRunning = false;
         FuelInput = 0f;
     }

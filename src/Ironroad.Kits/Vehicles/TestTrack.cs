@@ -32,8 +32,20 @@ public static class TestTrack
         var ground = new GameObject("Ground");
         ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
         ground.AddComponent<BoxCollider>().Size = new Vector3(600f, 1f, 400f);
+        CarBuilder.Shape(ground, BuiltInMesh.Box, Vector3.Zero, new Vector3(600f, 1f, 400f), new Material("grass", new Color(0.3f, 0.5f, 0.25f)));
+        var asphalt = new Material("asphalt", new Color(0.22f, 0.22f, 0.24f));
+        for (int i = 0; i < 24; i++)
+        {
+            var from = LoopPoint(i);
+            var to = LoopPoint(i + 1);
+            var piece = new GameObject("Road");
+            piece.Transform.Position = (from + to) * 0.5f + new Vector3(0f, 0.01f, 0f);
+            piece.Transform.LookAt(to + new Vector3(0f, 0.01f, 0f));
+            CarBuilder.Shape(piece, BuiltInMesh.Box, Vector3.Zero, new Vector3(12f, 0.02f, Vector3.Distance(from, to) + 4f), asphalt);
+        }
 
         // Barriers: an outer ring of blocks beyond the loop.
+        var barrier = new Material("barrier", new Color(0.85f, 0.85f, 0.8f));
         for (int i = 0; i < 48; i++)
         {
             float a = i / 48f * MathF.Tau;
@@ -41,6 +53,7 @@ public static class TestTrack
             block.Transform.Position = new Vector3(MathF.Sin(a) * 150f, 1f, MathF.Cos(a) * 95f);
             block.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, a);
             block.AddComponent<BoxCollider>().Size = new Vector3(14f, 2f, 1f);
+            CarBuilder.Shape(block, BuiltInMesh.Box, Vector3.Zero, new Vector3(14f, 2f, 1f), barrier);
         }
 
         var loop = new GameObject("Waypoints").AddComponent<WaypointContainer>();

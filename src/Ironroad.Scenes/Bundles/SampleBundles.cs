@@ -12,7 +12,7 @@ public static class SampleBundles
     {
         var b = new BundleBuilder("test_level_scene", 1);
         b.AddTemplate("crate", SampleTemplates.BuildCrate().Write(registry));
-        b.AddScene($"scenes/{TestLevel.Name}{SceneDataFormat.SceneExtension}", TestLevel.Build().Write(registry));
+        b.AddScene($"scenes/{TestLevel.Name}{SceneDataFormat.BundleSceneExtension}", TestLevel.Build().Write(registry));
         return b;
     }
 

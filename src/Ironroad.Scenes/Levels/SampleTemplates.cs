@@ -15,7 +15,11 @@ public static class SampleTemplates
     {
         var b = SceneBuilder.ForTemplate("crate", out var root);
         b.Add<Prop>(root, p => { p.kind = "crate"; p.mass = 15f; });
-        b.Object("Lid", root, position: new Vector3(0f, 0.5f, 0f), scale: new Vector3(1f, 0.1f, 1f));
+        b.Add<RigidBody>(root, r => r.Mass = 15f);
+        b.Add<BoxCollider>(root);
+        b.Add<MeshRenderer>(root).Use(BuiltInMesh.Box, Palette.Wood);
+        var lid = b.Object("Lid", root, position: new Vector3(0f, 0.55f, 0f), scale: new Vector3(1.05f, 0.1f, 1.05f));
+        b.Add<MeshRenderer>(lid).Use(BuiltInMesh.Box, Palette.Marker);
         return b;
     }
 
@@ -23,6 +27,9 @@ public static class SampleTemplates
     {
         var b = SceneBuilder.ForTemplate("barrel", out var root);
         b.Add<Prop>(root, p => { p.kind = "barrel"; p.mass = 40f; });
+        b.Add<RigidBody>(root, r => r.Mass = 40f);
+        b.Add<CapsuleCollider>(root);
+        b.Add<MeshRenderer>(root).Use(BuiltInMesh.Cylinder, Palette.Marker);
         return b;
     }
 }

@@ -11,7 +11,8 @@ public static class TestLevel
     public static SceneBuilder Build()
     {
         var b = new SceneBuilder(Name);
-        b.Object("Main Camera", position: new Vector3(0f, 8f, -14f), euler: new Vector3(25f, 0f, 0f), tag: Tags.MainCamera);
+        b.Add<Camera>(b.Object("Main Camera", position: new Vector3(0f, 8f, -14f), euler: new Vector3(25f, 0f, 0f), tag: Tags.MainCamera));
+        b.Add<Light>(b.Object("Sun", euler: new Vector3(50f, -30f, 0f)));
         var level = b.Object("Level");
         var info = b.Add<LevelInfo>(level, l =>
         {
@@ -19,7 +20,9 @@ public static class TestLevel
             l.bounds = new Vector3(120f, 30f, 120f);
             l.propTemplate = SampleTemplates.Crate();
         });
-        b.Object("Ground", level, scale: new Vector3(120f, 1f, 120f), layer: 8);
+        var ground = b.Object("Ground", level, position: new Vector3(0f, -0.5f, 0f), layer: 8);
+        b.Add<BoxCollider>(ground, c => c.Size = new Vector3(120f, 1f, 120f));
+        b.Add<MeshRenderer>(b.Object("Surface", ground, scale: new Vector3(120f, 1f, 120f))).Use(BuiltInMesh.Box, Palette.Asphalt);
 
         var spawns = b.Object("Spawns", level);
         for (int i = 0; i < 4; i++)
@@ -33,7 +36,11 @@ public static class TestLevel
         var corners = new[] { new Vector3(-40f, 0f, -40f), new Vector3(40f, 0f, -40f), new Vector3(40f, 0f, 40f), new Vector3(-40f, 0f, 40f) };
         var points = new Waypoint[corners.Length];
         for (int i = 0; i < corners.Length; i++)
-            points[i] = b.Add<Waypoint>(b.Object($"Waypoint{i}", route, position: corners[i]), w => w.radius = 5f);
+        {
+            var marker = b.Object($"Waypoint{i}", route, position: corners[i]);
+            points[i] = b.Add<Waypoint>(marker, w => w.radius = 5f);
+            b.Add<MeshRenderer>(b.Object("Cone", marker, position: new Vector3(0f, 0.5f, 0f))).Use(BuiltInMesh.Cone, Palette.Marker);
+        }
         for (int i = 0; i < points.Length; i++) points[i].next = points[(i + 1) % points.Length];
         info.route = points;
 

@@ -35,6 +35,56 @@ public sealed class BundleCacheTests : IDisposable
     }
 
     [Fact]
+    public void RelativeLinksComeFromTheContentBaseAndStayCachedWhenItMoves()
+    {
+        _f.Publish("cars.bundle", _f.CarBundle());
+        _f.Cache.ContentBase = _f.Server.BaseLink;
+        var first = _f.Cache.LoadFromCacheOrDownload("cars.bundle", 1);
+        _f.Pump(first);
+        Assert.Equal("", first.Error);
+        Assert.Equal(1, _f.Server.RequestCount);
+        first.Bundle!.Unload();
+
+        using var later = _f.NewCache();
+        later.ContentBase = "http://127.0.0.1:9/";
+        _f.Game.AddFrameSystem(later);
+        var second = later.LoadFromCacheOrDownload("cars.bundle", 1);
+        _f.Pump(second);
+        Assert.Equal("", second.Error);
+        Assert.True(second.FromCache, "expected the bundle to stay cached under its relative link");
+    }
+
+    [Fact]
+    public void ResultsArriveOnlyWhenTheMainLoopDelivers()
+    {
+        var link = _f.Publish("cars.bundle", _f.CarBundle());
+        var first = _f.Cache.LoadFromCacheOrDownload(link, 1);
+        _f.Pump(first);
+
+        // The bundle is loaded already, yet the request completes at the start of the next frame, not inside the call.
+        var again = _f.Cache.LoadFromCacheOrDownload(link, 1);
+        Assert.False(again.IsDone, "expected the request to wait for the next frame");
+        Assert.Equal(0f, again.Progress);
+        _f.Game.RunFrame(1f / 60f);
+        Assert.True(again.IsDone, "expected the request to be done after one frame");
+        Assert.Same(first.Bundle, again.Bundle);
+        Assert.Equal((1f, ""), (again.Progress, again.Error));
+    }
+
+    [Fact]
+    public void UnfinishedDownloadsOfAnEarlierRunAreRemovedBeforeTheCacheIsReady()
+    {
+        var stray = Path.Combine(_f.CacheFolder, "0123", "v1.bundle.abc.part");
+        Directory.CreateDirectory(Path.GetDirectoryName(stray)!);
+        File.WriteAllText(stray, "half");
+        using var next = _f.NewCache();
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!next.IsReady && clock.Elapsed < TimeSpan.FromSeconds(10)) Thread.Sleep(1);
+        Assert.True(next.IsReady, "expected the cache to become ready");
+        Assert.False(File.Exists(stray), "expected the unfinished download to be removed");
+    }
+
+    [Fact]
     public void AnotherVersionDownloadsAgain()
     {
         var link = _f.Publish("cars.bundle", _f.CarBundle());
@@ -197,11 +247,11 @@ public sealed class BundleCacheTests : IDisposable
         var writer = new SceneDataWriter(_f.Registry);
         var bytes = new BundleBuilder("city", 81)
             .AddTemplate("car", writer.WriteTemplate(GameObject.CreateTemplate("car")))
-            .AddScene("Assets/Scenes/city_online.scene.json", System.Text.Encoding.UTF8.GetBytes(json))
+            .AddScene("Assets/Scenes/city_online.scene", System.Text.Encoding.UTF8.GetBytes(json))
             .Build();
         var r = _f.Cache.LoadFromCacheOrDownload(_f.Publish("city.bundle", bytes), 81);
         _f.Pump(r);
-        Assert.Equal(["Assets/Scenes/city_online.scene.json"], r.Bundle!.GetAllScenePaths());
+        Assert.Equal(["Assets/Scenes/city_online.scene"], r.Bundle!.GetAllScenePaths());
         Assert.True(_f.Game.Scenes.IsRegistered("city_online"), "expected the scene to be registered by its file name");
 
         _f.Game.Scenes.LoadNow("city_online");

@@ -1,4 +1,4 @@
-using Ironroad.Content.Tests.Fixtures;
+using Ironroad.Content.Cache;
 using Ironroad.Scenes;
 using Ironroad.Scenes.Levels;
 using Ironroad.Scenes.Placeholders;
@@ -57,6 +57,11 @@ public sealed class ContentBuildTests : IDisposable
         Assert.Equal("crate", info.propTemplate!.Name);
         Assert.True(info.propTemplate.IsTemplate, "expected the prop template to stay a template");
         Assert.Equal(15f, info.propTemplate.GetComponent<Prop>()!.mass);
+
+        // The crate's body and collider came from data too: dropped onto the ground's collider, it comes to rest on it.
+        var crate = game.Instantiate(info.propTemplate, new Vector3(0f, 3f, 0f));
+        for (int i = 0; i < 180; i++) game.RunFrame(1f / 60f);
+        Assert.InRange(crate.Transform.Position.Y, 0.4f, 0.6f);
         Assert.Equal(0, game.HookErrors);
     }
 
@@ -83,5 +88,25 @@ public sealed class ContentBuildTests : IDisposable
         game.Scenes.LoadNow(TestLevel.Name);
         Assert.Equal(-1, game.Scenes.ActiveIndex);
         Assert.Equal(4, game.FindAll<SpawnPoint>().Length);
+    }
+
+    [Fact]
+    public void ContentServicesStartTheGameWithItsScenesServerAndCache()
+    {
+        using var game = new Engine.Runtime();
+        using var content = ContentServices.Start(game, _data);
+        Assert.Equal(Ironroad.Game.Run.SceneNames.Garage, game.Scenes.BuildOrder[0]);
+        Assert.Equal(content.Server!.BaseLink, content.ContentBase);
+
+        var props = ContentBundles.LoadFromCacheOrDownload("props.bundle", 1);
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!props.IsDone && clock.Elapsed < TimeSpan.FromSeconds(10))
+        {
+            game.RunFrame(1f / 60f);
+            Thread.Sleep(1);
+        }
+        Assert.Equal("", props.Error);
+        Assert.Equal(1, content.Server.FilesServed);
+        Assert.Single(Directory.GetFiles(Path.Combine(_data, "bundle-cache"), "v1.bundle", SearchOption.AllDirectories));
     }
 }

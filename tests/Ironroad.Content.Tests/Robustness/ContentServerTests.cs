@@ -43,19 +43,22 @@ public sealed class ContentServerTests : IDisposable
     [Fact]
     public void AKnownFileIsServedWithItsLength()
     {
-        var (status, head, body) = Raw("/cars.bundle");
+        var (status, head, body) = Raw("/bundles/cars.bundle");
         Assert.Equal(200, status);
         Assert.Contains("Content-Length: 12345", head);
         Assert.Equal(12345, body.Length);
-        var (headStatus, headHead, headBody) = Raw("/cars.bundle", "HEAD");
+        var (headStatus, headHead, headBody) = Raw("/bundles/cars.bundle", "HEAD");
         Assert.Equal((200, ""), (headStatus, headBody));
         Assert.Contains("Content-Length: 12345", headHead);
     }
 
     [Theory]
-    [InlineData("/missing.bundle")]
+    [InlineData("/bundles/missing.bundle")]
+    [InlineData("/bundles/")]
+    [InlineData("/bundles")]
     [InlineData("/")]
-    [InlineData("/sub")]
+    [InlineData("/cars.bundle")]
+    [InlineData("/bundles/sub")]
     public void UnknownNamesAndFoldersGive404WithoutAListing(string target)
     {
         var (status, _, body) = Raw(target);
@@ -64,19 +67,22 @@ public sealed class ContentServerTests : IDisposable
     }
 
     [Theory]
+    [InlineData("/bundles/../secret.txt")]
+    [InlineData("/bundles/../../secret.txt")]
+    [InlineData("/bundles/..%2fsecret.txt")]
+    [InlineData("/bundles/..%2f..%2fsecret.txt")]
+    [InlineData("/bundles/%2e%2e/secret.txt")]
+    [InlineData("/bundles/%2e%2e%2f%2e%2e%2fsecret.txt")]
+    [InlineData("/bundles/%252e%252e%252fsecret.txt")]
+    [InlineData("/bundles/..%5c..%5csecret.txt")]
+    [InlineData("/bundles/..\\..\\secret.txt")]
+    [InlineData("/bundles/sub/../../../secret.txt")]
+    [InlineData("/bundles/sub/inner.bundle")]
+    [InlineData("/bundles//tmp/secret.txt")]
+    [InlineData("/bundles/C:/secret.txt")]
     [InlineData("/../secret.txt")]
-    [InlineData("/..%2fsecret.txt")]
-    [InlineData("/%2e%2e/secret.txt")]
-    [InlineData("/%2e%2e%2fsecret.txt")]
-    [InlineData("/%252e%252e%252fsecret.txt")]
-    [InlineData("/..%5csecret.txt")]
-    [InlineData("/..\\secret.txt")]
-    [InlineData("/sub/../../secret.txt")]
-    [InlineData("/sub/inner.bundle")]
-    [InlineData("//tmp/secret.txt")]
-    [InlineData("/C:/secret.txt")]
-    [InlineData("http://127.0.0.1/../secret.txt")]
-    [InlineData("/.hidden")]
+    [InlineData("http://127.0.0.1/bundles/../../secret.txt")]
+    [InlineData("/bundles/.hidden")]
     public void NoNameLeadsOutOfTheFolder(string target)
     {
         var (status, _, body) = Raw(target);
@@ -88,18 +94,20 @@ public sealed class ContentServerTests : IDisposable
     [Fact]
     public void OtherMethodsAreRefused()
     {
-        Assert.Equal(405, Raw("/cars.bundle", "DELETE").status);
+        Assert.Equal(405, Raw("/bundles/cars.bundle", "DELETE").status);
     }
 
     [Theory]
-    [InlineData("/cars.bundle", true)]
-    [InlineData("/cars.bundle?dl=1", true)]
-    [InlineData("/a/b", false)]
-    [InlineData("/..", false)]
-    [InlineData("/%41", false)]
+    [InlineData("/bundles/cars.bundle", true)]
+    [InlineData("/bundles/cars.bundle?dl=1", true)]
+    [InlineData("/cars.bundle", false)]
+    [InlineData("/bundles/a/b", false)]
+    [InlineData("/bundles/..", false)]
+    [InlineData("/bundles/%41", false)]
+    [InlineData("/bundles/", false)]
     [InlineData("", false)]
-    public void ResolveNameTakesOnlyPlainFileNames(string target, bool accepted)
+    public void ResolveNameTakesOnlyPlainFileNamesUnderThePrefix(string target, bool accepted)
     {
-        Assert.Equal(accepted, ContentServer.ResolveName(_server.Folder, target) is not null);
+        Assert.Equal(accepted, ContentServer.ResolveName(_server.Folder, ContentServer.DefaultPrefix, target) is not null);
     }
 }

@@ -93,6 +93,12 @@ public class CarControllerTests
         car.GameObject.SendMessage("StartEngine");
         t.RunSeconds(1.1f);
         Assert.True(car.EngineRunning, "expected the StartEngine message to run the start routine");
+        car.KillEngine();
+        car.StartEngine();
+        t.RunSeconds(0.5f);
+        car.KillEngine();
+        t.RunSeconds(1f);
+        Assert.False(car.EngineRunning || car.EngineStarting, "expected a kill during the start to cancel it");
     }
 
     [Fact]
@@ -178,5 +184,39 @@ public class CarControllerTests
         t.RunSeconds(20f);
         Assert.InRange(car.Speed, 70f, 86f);
         Assert.Equal(220f, car.DefaultMaxSpeed);
+    }
+
+    [Fact]
+    public void HandbrakeTurnAtSpeedMakesTheCarDrift()
+    {
+        using var t = new Track();
+        var car = t.Car(new Vector3(0, 0.5f, -1000));
+        car.ESP = car.SteeringHelper = car.ApplyCounterSteering = false;
+        t.RunSeconds(1.5f);
+        car.GasInput = 1f;
+        t.RunUntil(() => car.Speed > 80f, 30f);
+        Assert.False(car.IsDrifting, "expected no drift on a straight");
+        car.SteerInput = 1f;
+        car.HandbrakeInput = 1f;
+        bool drifted = false;
+        t.RunUntil(() => drifted = car.IsDrifting, 2f);
+        Assert.True(drifted, "expected the rear to slide out");
+    }
+
+    [Fact]
+    public void SemiAutomaticGearboxShiftsOnlyWhenTold()
+    {
+        using var t = new Track();
+        var car = t.Car(new Vector3(0, 0.5f, -1000));
+        car.SemiAutomaticGear = true;
+        t.RunSeconds(1.5f);
+        car.GasInput = 1f;
+        t.RunSeconds(8f);
+        Assert.Equal(0, car.CurrentGear);
+        car.ShiftUp();
+        Assert.True(car.ChangingGear);
+        t.RunSeconds(car.GearShiftingDelay + 0.1f);
+        Assert.Equal(1, car.CurrentGear);
+        Assert.False(car.ChangingGear);
     }
 }

@@ -32,3 +32,35 @@ public class TestTrackTests
         Assert.Same(player, cam.Target);
     }
 }
+
+[Collection("Vehicle settings")]
+public class TestTrackScenarioTests
+{
+    [Fact]
+    public void ScenarioDriverDrivesThePlayersCarOnTheTrackHeadless()
+    {
+        using var runtime = new Runtime();
+        TestTrack.Register(runtime.Scenes, aiCars: 2);
+        var host = new HeadlessHost(runtime);
+        var scenario = new ScenarioRunner(host);
+        scenario.AddCheck("speed-above", a =>
+        {
+            var car = PlayerVehicle.Current;
+            float limit = float.Parse(a[0], System.Globalization.CultureInfo.InvariantCulture);
+            return car is not null && car.Speed > limit ? null : $"expected the player's car above {limit} km/h, it goes {car?.Speed}";
+        });
+        scenario.Run("""
+            load vehicle_test_track
+            wait 1.5
+            hold UpArrow
+            wait 4
+            assert speed-above 30
+            release UpArrow
+            hold DownArrow
+            wait 4
+            """);
+        // Held on, the brake key stops the car and then backs it up.
+        var player = PlayerVehicle.Current!;
+        Assert.True(player.ForwardSpeed < 1f && player.Direction == -1, $"expected the car stopped and reversing, forward speed {player.ForwardSpeed}");
+    }
+}
