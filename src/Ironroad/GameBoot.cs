@@ -126,6 +126,7 @@ public sealed class GameBoot : IDisposable
     {
         var runner = new ScenarioRunner(host);
         AnalyticsScenarioChecks.Register(runner);
+        Ironroad.Game.Car.RideScenarioChecks.Register(runner, host);
         return runner;
     }
 

@@ -56,6 +56,8 @@ public sealed record CarDesign(int Index, string Name, CarStyle Style)
     public float MaxRpm { get; init; } = 7000f;
     public float EngineInertia { get; init; } = 1f;
     public float Grip { get; init; } = 1f;
+    /// <summary>Tyre stiffness along the wheel: how much of the grip a driven wheel turns into push.</summary>
+    public float ForwardStiffness { get; init; } = 1.8f;
     public Kits.Vehicles.WheelDrive Drive { get; init; } = Kits.Vehicles.WheelDrive.RWD;
     public float SuspensionDistance { get; init; } = 0.2f;
     /// <summary>The showroom holds the body kinematic until the car is shown or driven.</summary>

@@ -95,6 +95,7 @@ public static class CarModels
                 c.Spring = spring;
                 c.Damper = damper;
                 c.Grip = d.Grip;
+                c.ForwardStiffness = d.ForwardStiffness;
                 c.Mass = Math.Max(15f, d.Mass * 0.015f);
             });
             var pose = b.Object(WheelNames[i] + " Model", root, position: at + new Vector3(0f, -0.5f * d.SuspensionDistance, 0f));

@@ -79,7 +79,7 @@ public static class CarRoster
     public static readonly CarDesign TownCar = new(10, "towncar", CarStyle.Coupe)
     {
         Body = new(0.2f, 0.2f, 0.22f), Trim = new(0.85f, 0.85f, 0.85f), Length = 5.6f, Width = 2.0f, BodyHeight = 0.6f,
-        CabinHeight = 0.55f, CabinLength = 0.5f, CabinOffset = -0.1f, Mass = 2100f, MaxSpeed = 180f, EngineTorque = 2000f,
+        CabinHeight = 0.55f, CabinLength = 0.5f, CabinOffset = -0.1f, Mass = 2100f, MaxSpeed = 180f, EngineTorque = 2400f,
         SteerAngle = 34f, SuspensionDistance = 0.05f, KinematicInShowroom = true,
     };
 
@@ -100,7 +100,7 @@ public static class CarRoster
     {
         Body = new(0.1f, 0.1f, 0.25f), Trim = new(0.85f, 0.85f, 0.88f), Length = 5.5f, Width = 2.0f, BodyHeight = 0.7f,
         CabinHeight = 0.6f, CabinLength = 0.45f, CabinOffset = -0.3f, WheelRadius = 0.4f, Mass = 2500f, MaxSpeed = 220f,
-        EngineTorque = 2400f, SteerAngle = 34f,
+        EngineTorque = 2900f, SteerAngle = 34f,
     };
 
     public static readonly CarDesign Vetty = new(14, "vetty", CarStyle.Coupe)
