@@ -29,6 +29,7 @@ public static class GarageScene
         var templates = b.Add<CathingLoadFiles>(b.Object("CathingLoadFiles"));
 
         var turntable = Showroom.Build(b, b.Object("Showroom"));
+        Road.RoadGarage.AddShowroomFloor(turntable);
         var canvas = ui.Canvas();
         var sounds = b.Object("Sounds");
 

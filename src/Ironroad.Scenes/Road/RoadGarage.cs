@@ -52,6 +52,18 @@ public static class RoadGarage
         loader.LoadingPanel = banner.GameObject;
     }
 
+    /// <summary>
+    /// A collider under the turntable's top, so a delivered car whose body the showroom leaves to physics comes
+    /// to rest on the turntable instead of falling through the room.
+    /// </summary>
+    public static void AddShowroomFloor(GameObject turntable)
+    {
+        var floor = GameObject.CreateTemplate("ShowroomFloor");
+        floor.Transform.SetParent(turntable.Transform, false);
+        floor.Transform.LocalPosition = new Vector3(0f, 0.02f, 0f);
+        floor.AddComponent<BoxCollider>().Size = new Vector3(12f, 0.2f, 12f);
+    }
+
     /// <summary>Adds the scene bundle loader under <paramref name="canvas"/>: its progress panel, bar, label and close button.</summary>
     public static LoadAssetsBundle AddSceneBundleLoader(GameObject canvas)
     {
