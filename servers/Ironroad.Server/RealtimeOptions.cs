@@ -22,6 +22,12 @@ public sealed class RealtimeOptions
     /// <summary>How long a chat user id stays bound to its secret after its holder went offline.</summary>
     public TimeSpan ChatIdReleaseAfter { get; set; } = TimeSpan.FromHours(1);
 
+    /// <summary>
+    /// Milliseconds between LiteNetLib's send passes over all peers. Reliable replies are flushed at once; streams
+    /// wait for the next pass. Lower means lower stream latency and more CPU (each pass visits every peer).
+    /// </summary>
+    public int FlushIntervalMs { get; set; } = 5;
+
     /// <summary>Malformed or refused packets after which a client is disconnected.</summary>
     public int BadPacketsBeforeDisconnect { get; set; } = 256;
 
@@ -45,6 +51,7 @@ public sealed class RealtimeOptions
                     if (!IPAddress.TryParse(value, out var address)) throw new ArgumentException($"--realtime-bind: '{value}' is not an IP address.");
                     o.Bind = address; i++; break;
                 case "--chat-history": o.ChatHistoryKept = ParseInt(args[i], value, 0, 10_000); i++; break;
+                case "--realtime-flush-ms": o.FlushIntervalMs = ParseInt(args[i], value, 1, 50); i++; break;
             }
         }
         return o;

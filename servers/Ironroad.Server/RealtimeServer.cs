@@ -42,7 +42,8 @@ public sealed class RealtimeServer : INetEventListener, IDisposable
             UnconnectedMessagesEnabled = true,
             IPv6Enabled = false,
             DisconnectTimeout = options.DisconnectTimeoutMs,
-            UpdateTime = 5,
+            UpdateTime = Math.Clamp(options.FlushIntervalMs, 1, 50),
+            UseNativeSockets = true,
         };
         _ticker = new Thread(TickLoop) { IsBackground = true, Name = "realtime tick" };
     }
