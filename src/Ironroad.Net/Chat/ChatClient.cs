@@ -333,8 +333,7 @@ public sealed class ChatClient : INetEventListener, IDisposable
         {
             DisconnectReason.ConnectionFailed or DisconnectReason.HostUnreachable or DisconnectReason.NetworkUnreachable => DisconnectCause.ServerUnreachable,
             DisconnectReason.Timeout => DisconnectCause.ServerTimeout,
-            DisconnectReason.ConnectionRejected when info.AdditionalData is { AvailableBytes: > 0 } d && d.PeekByte() == (byte)RejectReason.UserIdTaken => DisconnectCause.UserIdTaken,
-            DisconnectReason.ConnectionRejected => DisconnectCause.InvalidHandshake,
+            DisconnectReason.ConnectionRejected => RelayClient.RejectCause(info),
             _ => DisconnectCause.DisconnectByServer,
         };
         if (cause == DisconnectCause.UserIdTaken) _listener.DebugReturn(DebugLevel.Error, $"Chat: the user id '{UserId}' is held by another player.");
