@@ -54,6 +54,9 @@ public sealed class RealtimeServer : INetEventListener, IDisposable
 
     public int ConnectionCount { get { lock (_gate) return _connections.Count; } }
 
+    /// <summary>Reads the services' state under the server's lock (diagnostics and tests; never from a service call).</summary>
+    public T Inspect<T>(Func<RealtimeServer, T> read) { lock (_gate) return read(this); }
+
     /// <summary>A snapshot of the accepted connections (diagnostics and tests).</summary>
     public Connection[] Connections() { lock (_gate) return _connections.Values.ToArray(); }
 

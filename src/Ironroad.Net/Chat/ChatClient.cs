@@ -47,6 +47,9 @@ public sealed class ChatClient : INetEventListener, IDisposable
     /// <summary>Packets from the server that were dropped as malformed.</summary>
     public int DroppedPackets => _dropped;
 
+    /// <summary>Connects with the chat application id and the application version of the networking settings.</summary>
+    public bool ConnectUsingSettings(ChatAuth auth) => Connect(_settings.ChatAppId, _settings.AppVersion, auth);
+
     /// <summary>Connects under <paramref name="auth"/>'s user id. Returns false when the call cannot start a connection.</summary>
     public bool Connect(string appId, string appVersion, ChatAuth auth)
     {
