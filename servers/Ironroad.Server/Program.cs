@@ -10,9 +10,12 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        // Backend service alone (login, statistics, boards, analytics collector): `backend --port N --data DIR --title ID`.
+        if (args.Length > 0 && args[0] == "backend") return Backend.BackendServer.RunStandaloneAsync(args[1..]).GetAwaiter().GetResult();
+
         if (args.Contains("--help"))
         {
-            Console.WriteLine("Ironroad services. Flags: --realtime-port N (default 5056), --realtime-bind ADDRESS (default any), --chat-history N");
+            Console.WriteLine("Ironroad services. `backend --port N --data DIR --title ID` runs the backend; otherwise the relay and chat. Flags: --realtime-port N (default 5056), --realtime-bind ADDRESS (default any), --chat-history N");
             return 0;
         }
         try

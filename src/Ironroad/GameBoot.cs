@@ -1,41 +1,132 @@
+using Ironroad.Content.Cache;
+using Ironroad.Content.Server;
 using Ironroad.Engine;
+using Ironroad.Scenes;
+using Ironroad.Server.Backend;
+using Ironroad.Services;
+using Ironroad.Services.Analytics;
+using Ironroad.Game.Run;
+using Ironroad.Game.Services;
 
 namespace Ironroad;
 
 /// <summary>
-/// The composition root: data folder, log, preference store, content, scenes and services, then the first scene.
+/// The composition root: data folder, log, preference store, content (built on first start or when the builders
+/// changed), the scenes, the bundle cache and the embedded services, then the first scene.
 /// </summary>
 public sealed class GameBoot : IDisposable
 {
     private readonly List<IDisposable> _owned = new();
 
-    private GameBoot(Runtime runtime) => Runtime = runtime;
+    private GameBoot(Runtime runtime, ContentSummary content)
+    {
+        Runtime = runtime;
+        Content = content;
+    }
 
     public Runtime Runtime { get; }
+    public ContentSummary Content { get; }
 
     public static GameBoot Start(CommandLine line)
     {
-        if (line.DataFolder is not null) App.DataFolder = line.DataFolder;
+        var loaded = SettingsLoader.Load(line.Rest);
+        var settings = loaded.Settings;
+        if (line.DataFolder is not null) settings.DataFolder = line.DataFolder;
+        settings.ApplyToApp();
+        foreach (var unknown in loaded.RemainingArguments) Log.Warning($"Unknown option '{unknown}' ignored.");
         Directory.CreateDirectory(App.DataFolder);
         Log.ToFile(Path.Combine(App.DataFolder, "ironroad.log"));
         App.LaunchBrowser = !line.Headless;
 
+        var prefs = PreferenceStore.OpenInFolder(App.DataFolder);
+        Prefs.Store = prefs;
+        var content = ContentBuild.EnsureBuilt(App.DataFolder);
+        Log.Info(content.ToString());
+
         var runtime = new Runtime();
-        var boot = new GameBoot(runtime);
-        BuiltInScenes.Register(runtime);
+        var boot = new GameBoot(runtime, content);
+        boot._owned.Add(prefs);
+        ContentBuild.RegisterBuiltIn(runtime, content.ScenesFolder);
+        ContentBuild.AddBundleCache(runtime);
+        if (settings.Services.Embedded) boot.StartEmbeddedServices(settings);
+        boot.ConnectAnalytics(settings, prefs);
+
         var first = line.StartScene ?? runtime.Scenes.BuildOrder[0];
+        if (!runtime.Scenes.IsRegistered(first))
+        {
+            boot.Dispose();
+            throw new ArgumentException($"There is no scene '{first}'. Built-in scenes: {string.Join(", ", runtime.Scenes.BuildOrder)}.");
+        }
         runtime.Scenes.LoadNow(first);
         return boot;
     }
 
+    /// <summary>
+    /// Hosts the content server on loopback. When another game on this machine already serves the port, this one
+    /// uses that server instead of failing.
+    /// </summary>
+    private void StartEmbeddedServices(GameSettings settings)
+    {
+        Embed("content server", settings.Content.Port, () => ContentServer.Start(Content.BundlesFolder, settings.Content.Port));
+        Embed("backend", settings.Backend.Port, () => new AsyncOwned(BackendServer.StartAsync(new BackendOptions
+        {
+            TitleId = settings.Backend.TitleId,
+            Port = settings.Backend.Port,
+            DataFolder = Path.Combine(App.DataFolder, "backend"),
+            AnalyticsApiKey = settings.Analytics.ApiKey,
+        }).GetAwaiter().GetResult()));
+        Embed("relay and chat", settings.Relay.Port, () => Ironroad.Server.RealtimeServer.StartEmbedded(settings.Relay.Port));
+    }
+
+    private void Embed(string what, int port, Func<IDisposable> start)
+    {
+        try
+        {
+            _owned.Add(start());
+            Log.Info($"Embedded {what} on 127.0.0.1:{port}.");
+        }
+        catch (Exception e) when (e is IOException or System.Net.Sockets.SocketException)
+        {
+            Log.Info($"Port {port} is taken ({e.Message}): using the {what} already there.");
+        }
+    }
+
+    /// <summary>Stops an asynchronously disposed service from the boot's synchronous teardown.</summary>
+    private sealed class AsyncOwned(IAsyncDisposable inner) : IDisposable
+    {
+        public void Dispose() => inner.DisposeAsync().AsTask().GetAwaiter().GetResult();
+    }
+
+    /// <summary>
+    /// Events go to the analytics collector (batched, with an offline queue on disk) and to the local event log
+    /// the scenario dump reads. The key comes from the settings; the game's start-up hands it to the client.
+    /// </summary>
+    private void ConnectAnalytics(GameSettings settings, PreferenceStore prefs)
+    {
+        var client = new AnalyticsClient(new AnalyticsClientOptions
+        {
+            CollectorAddress = new Uri(settings.Backend.BaseLink),
+            QueueFolder = Path.Combine(App.DataFolder, "analytics-queue"),
+            InstallationId = InstallationIds.AnalyticsId(prefs),
+        });
+        _owned.Add(client);
+        AnalyticsSettings.ApiKey = settings.Analytics.ApiKey;
+        AnalyticsLog.Client = new ServiceAnalyticsClient(client, AnalyticsLog.Local);
+    }
+
     /// <summary>A scenario runner with the game's own checks and dump sections.</summary>
-    public ScenarioRunner CreateScenarioRunner(HeadlessHost host) => new(host);
+    public ScenarioRunner CreateScenarioRunner(HeadlessHost host)
+    {
+        var runner = new ScenarioRunner(host);
+        AnalyticsScenarioChecks.Register(runner);
+        return runner;
+    }
 
     public void Dispose()
     {
         Runtime.RaiseQuit();
-        for (int i = _owned.Count - 1; i >= 0; i--) _owned[i].Dispose();
         Runtime.Dispose();
+        for (int i = _owned.Count - 1; i >= 0; i--) _owned[i].Dispose();
         Log.CloseFile();
     }
 }

@@ -1,3 +1,5 @@
+using Ironroad.Engine.Window;
+
 namespace Ironroad;
 
 /// <summary>Opens the game's window.</summary>
@@ -5,7 +7,15 @@ internal static class WindowStart
 {
     public static int Run(GameBoot game, CommandLine line)
     {
-        Console.Error.WriteLine("The window host is not available in this build; use --headless.");
-        return 3;
+        var options = new WindowOptions { Frames = line.Frames, ScreenshotPath = line.Screenshot };
+        try
+        {
+            return WindowHost.Run(game.Runtime, options);
+        }
+        catch (WindowUnavailableException e)
+        {
+            Console.Error.WriteLine($"No window can be opened ({e.Message}); run with --headless to play without one.");
+            return 3;
+        }
     }
 }

@@ -79,7 +79,7 @@ public sealed partial class Runtime : IDisposable
         c.Delta = delta;
         c.SinceStart += delta;
 
-        Input.BeginFrame();
+        Input.BeginFrame(unscaledDelta);
         for (int i = 0; i < _frameSystems.Count; i++) Guard(_frameSystems[i], static s => s.BeginFrame());
         RunPendingStarts();
 

@@ -1,0 +1,71 @@
+namespace Ironroad.Engine.Window;
+
+/// <summary>The scene shader (GLSL 330 core, what Mesa gives under a virtual display): instanced, lit by one sun and
+/// ambient light, with exponential fog. Positions and normals stay in the game's world space; only the view matrix
+/// turns them into the renderer's right-handed space.</summary>
+internal static class ShaderSource
+{
+    public const string Vertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        void main()
+        {
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            fragPosition = world.xyz;
+            // Texture rows are stored top first, while uv (0, 0) is the image's bottom-left corner.
+            fragTexCoord = vec2(vertexTexCoord.x, 1.0 - vertexTexCoord.y);
+            fragColor = vertexColor;
+            // For rotation × scale the inverse transpose is the matrix with each axis divided by its squared
+            // length: normals stay right under uneven scale (a flattened box for a road) without an inverse.
+            mat3 m = mat3(instanceTransform);
+            vec3 scale2 = vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2]));
+            fragNormal = m * (vertexNormal / scale2);
+            gl_Position = mvp * world;
+        }
+        """;
+
+    public const string Fragment = """
+        #version 330
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform vec3 ambientColor;
+        uniform vec3 emissiveColor;
+        uniform vec3 viewPosition;
+        uniform vec3 fogColor;
+        uniform float fogDensity;
+        uniform float unlit;
+        uniform float specular;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            vec3 n = normalize(fragNormal);
+            float diffuse = max(dot(n, -sunDirection), 0.0);
+            vec3 lit = base.rgb * (ambientColor + sunColor * diffuse);
+            if (specular > 0.0)
+            {
+                vec3 toEye = normalize(viewPosition - fragPosition);
+                vec3 halfway = normalize(toEye - sunDirection);
+                lit += sunColor * pow(max(dot(n, halfway), 0.0), 48.0) * specular * step(0.0, diffuse);
+            }
+            vec3 color = mix(lit, base.rgb, unlit) + emissiveColor;
+            float fog = (1.0 - exp(-fogDensity * length(viewPosition - fragPosition))) * (1.0 - unlit);
+            finalColor = vec4(mix(color, fogColor, fog), base.a);
+        }
+        """;
+}

@@ -1,0 +1,163 @@
+namespace Ironroad.Engine;
+
+/// <summary>
+/// Sounds made by code until recorded ones exist: an engine loop for any engine speed, a crash, a coin, interface
+/// clicks and a few music loops. Every clip is mono at 22,050 Hz, made once and shared; the same call always gives
+/// the same samples.
+/// </summary>
+public static class GeneratedSounds
+{
+    public const int Frequency = 22050;
+    public const int MusicLoopCount = 4;
+    /// <summary>The engine speed at which <see cref="EngineLoop"/> plays at pitch 1.</summary>
+    public const float EngineLoopRpm = 1500f;
+
+    private static readonly Dictionary<string, AudioClip> Cache = new();
+    private static readonly object Gate = new();
+
+    /// <summary>A seamless engine loop at <see cref="EngineLoopRpm"/>; play it looped with <see cref="EnginePitch"/>.</summary>
+    public static AudioClip EngineLoop => Engine(EngineLoopRpm);
+
+    /// <summary>The pitch that makes <see cref="EngineLoop"/> sound like <paramref name="rpm"/> (0.3 to 3).</summary>
+    public static float EnginePitch(float rpm) => Math.Clamp(rpm / EngineLoopRpm, 0.3f, 3f);
+
+    /// <summary>A seamless engine loop at <paramref name="rpm"/> (rounded to 100), four cylinders, four strokes.</summary>
+    public static AudioClip Engine(float rpm)
+    {
+        var rounded = Math.Clamp(MathF.Round(rpm / 100f) * 100f, 500f, 9000f);
+        return Cached($"engine{rounded}", () =>
+        {
+            // Two firings per turn; the loop holds a whole number of firing periods so it wraps without a click.
+            var firing = rounded / 60f * 2f;
+            int periods = Math.Max(8, (int)(firing * 0.5f));
+            int n = (int)MathF.Round(periods * Frequency / firing);
+            var s = new float[n];
+            var noise = new Random(11);
+            for (int i = 0; i < n; i++)
+            {
+                var phase = i * periods / (float)n; // whole periods over the clip
+                var t = phase * MathF.Tau;
+                var pulse = MathF.Pow(0.5f + 0.5f * MathF.Sin(t), 6f);
+                s[i] = 0.45f * pulse + 0.25f * MathF.Sin(t * 0.5f) + 0.12f * MathF.Sin(t * 2f) + 0.04f * (float)(noise.NextDouble() * 2 - 1) - 0.15f;
+            }
+            return Normalise(s, 0.6f);
+        });
+    }
+
+    /// <summary>A metal crash: a noise burst with a low thump, about 0.8 s.</summary>
+    public static AudioClip Crash => Cached("crash", () =>
+    {
+        int n = (int)(Frequency * 0.8f);
+        var s = new float[n];
+        var noise = new Random(5);
+        float low = 0f;
+        for (int i = 0; i < n; i++)
+        {
+            var t = i / (float)Frequency;
+            var white = (float)(noise.NextDouble() * 2 - 1);
+            low += (white - low) * 0.08f;
+            var thump = MathF.Sin(MathF.Tau * 55f * t) * MathF.Exp(-t * 9f);
+            s[i] = (0.6f * white * MathF.Exp(-t * 6f) + 1.2f * low * MathF.Exp(-t * 3f)) + 0.8f * thump;
+        }
+        return Normalise(s, 0.9f);
+    });
+
+    /// <summary>A coin pick-up: two quick bright tones.</summary>
+    public static AudioClip Coin => Cached("coin", () =>
+    {
+        int n = (int)(Frequency * 0.35f);
+        var s = new float[n];
+        for (int i = 0; i < n; i++)
+        {
+            var t = i / (float)Frequency;
+            var f = t < 0.08f ? 987.77f : 1318.51f;
+            var env = t < 0.08f ? 1f : MathF.Exp(-(t - 0.08f) * 12f);
+            s[i] = Square(f * t) * 0.35f * env;
+        }
+        return Normalise(s, 0.7f);
+    });
+
+    /// <summary>An interface click.</summary>
+    public static AudioClip Click => Cached("click", () => Tick(2400f, 0.03f));
+
+    /// <summary>A softer, lower click (toggles, back buttons).</summary>
+    public static AudioClip ClickSoft => Cached("clickSoft", () => Tick(1200f, 0.05f));
+
+    /// <summary>Seamless music loop <paramref name="index"/> (0 to <see cref="MusicLoopCount"/> − 1): chords and a bass line, 8 bars.</summary>
+    public static AudioClip Music(int index)
+    {
+        if ((uint)index >= MusicLoopCount) throw new ArgumentOutOfRangeException(nameof(index), index, $"There are {MusicLoopCount} music loops.");
+        return Cached($"music{index}", () => MakeMusic(index));
+    }
+
+    private static float[] MakeMusic(int index)
+    {
+        // Chord roots (semitones from A2) and tempo per loop.
+        int[][] progressions = [[0, 8, 3, 10], [0, 5, 7, 5], [0, 3, 8, 7], [0, 10, 8, 7]];
+        float[] tempos = [110f, 124f, 96f, 132f];
+        var roots = progressions[index];
+        var beat = 60f / tempos[index];
+        int beats = 16;
+        int n = (int)(beats * beat * Frequency);
+        var s = new float[n];
+        for (int i = 0; i < n; i++)
+        {
+            var t = i / (float)Frequency;
+            var b = t / beat;
+            int bar = Math.Min((int)(b / 4f), 3);
+            var root = 110f * MathF.Pow(2f, roots[bar] / 12f);
+            var inBeat = b - MathF.Floor(b);
+            // Bass on every beat, an arpeggio on the half beats, a soft pad under both.
+            var bass = Saw(root * 0.5f * t) * MathF.Exp(-inBeat * 4f) * 0.35f;
+            int step = (int)(b * 2f) % 4;
+            float[] chord = [1f, 1.26f, 1.5f, 2f];
+            var half = b * 2f - MathF.Floor(b * 2f);
+            var arp = Square(root * 2f * chord[step] * t) * MathF.Exp(-half * 6f) * 0.12f;
+            var pad = (MathF.Sin(MathF.Tau * root * t) + MathF.Sin(MathF.Tau * root * 1.5f * t)) * 0.08f;
+            s[i] = bass + arp + pad;
+        }
+        // A short fade at both ends keeps the loop seam silent.
+        int fade = Frequency / 100;
+        for (int i = 0; i < fade; i++)
+        {
+            var k = i / (float)fade;
+            s[i] *= k;
+            s[n - 1 - i] *= k;
+        }
+        return Normalise(s, 0.6f);
+    }
+
+    private static float[] Tick(float frequency, float seconds)
+    {
+        int n = (int)(Frequency * seconds);
+        var s = new float[n];
+        for (int i = 0; i < n; i++)
+        {
+            var t = i / (float)Frequency;
+            s[i] = MathF.Sin(MathF.Tau * frequency * t) * MathF.Exp(-t / seconds * 5f);
+        }
+        return Normalise(s, 0.5f);
+    }
+
+    private static float Square(float cycles) => cycles - MathF.Floor(cycles) < 0.5f ? 1f : -1f;
+    private static float Saw(float cycles) => 2f * (cycles - MathF.Floor(cycles)) - 1f;
+
+    private static float[] Normalise(float[] s, float peak)
+    {
+        float max = 1e-6f;
+        foreach (var v in s) max = MathF.Max(max, MathF.Abs(v));
+        var k = peak / max;
+        for (int i = 0; i < s.Length; i++) s[i] *= k;
+        return s;
+    }
+
+    private static AudioClip Cached(string name, Func<float[]> make)
+    {
+        lock (Gate)
+        {
+            if (!Cache.TryGetValue(name, out var clip))
+                Cache[name] = clip = AudioClip.Create(name, make(), 1, Frequency);
+            return clip;
+        }
+    }
+}

@@ -1,0 +1,34 @@
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Ironroad.Engine;
+
+/// <summary>
+/// The narrow-phase hook of the world. Jitter has no trigger shapes, so a pair with a trigger is recorded as an
+/// overlap and its contact rejected; pairs on layers that do not collide are rejected; every other contact goes
+/// through Jitter's default filter (which removes mesh edge artefacts) and, when kept, is recorded for the
+/// collision events.
+/// </summary>
+/// <remarks>Called inside <c>World.Step</c> on the stepping thread; the world steps single-threaded.</remarks>
+internal sealed class ContactFilter(PhysicsWorld world) : INarrowPhaseFilter
+{
+    private readonly TriangleEdgeCollisionFilter _default = new();
+
+    public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
+    {
+        var a = PhysicsWorld.ColliderOf(shapeA);
+        var b = PhysicsWorld.ColliderOf(shapeB);
+        if (a is null || b is null) return _default.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration);
+        if (!world.LayersCollide(a.GameObject.Layer, b.GameObject.Layer)) return false;
+        if (a.IsTrigger || b.IsTrigger)
+        {
+            // Jitter reports pairs a little before they touch; an overlap needs real penetration.
+            if (penetration >= 0f) world.Events.RecordOverlap(a, b);
+            return false;
+        }
+        if (!_default.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration)) return false;
+        if (penetration >= -PhysicsWorld.TouchSlop) world.Events.RecordContact(shapeA, shapeB, a, b, pointA, pointB, normal);
+        return true;
+    }
+}

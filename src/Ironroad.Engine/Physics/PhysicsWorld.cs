@@ -1,0 +1,423 @@
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.DataStructures;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace Ironroad.Engine;
+
+/// <summary>
+/// The physics of one <see cref="Runtime"/>, on Jitter2: the only factory of bodies, stepped at every fixed step.
+/// Components (rigid bodies, colliders, wheels, character controllers) register with it when enabled and leave it
+/// when disabled or destroyed. It holds the layer collision matrix and answers ray casts and overlap queries.
+/// </summary>
+/// <remarks>
+/// Main thread only; the world steps single-threaded with deterministic solving, so identical runs end
+/// bit-identical. Each step: poses written by game code teleport their bodies, wheels apply their impulses,
+/// Jitter steps (two substeps), poses are written back, then trigger and collision hooks run.
+/// </remarks>
+public sealed partial class PhysicsWorld : IPhysicsStep, IDisposable
+{
+    /// <summary>Contacts count as touching from this signed depth on (Jitter reports pairs slightly apart).</summary>
+    internal const float TouchSlop = 0.01f;
+
+    private readonly Runtime _runtime;
+    internal readonly World J;
+    internal readonly ContactEvents Events;
+    private readonly List<PhysicsBody> _bodies = new();
+    private readonly List<Collider> _dirty = new();
+    private readonly List<WheelCollider> _wheels = new();
+    private readonly List<RigidBodyShape> _shapeScratch = new();
+    private readonly uint[] _layerCollides = new uint[32];
+    private int _nextId = 1;
+    private bool _bodiesRemoved;
+    private bool _disposed;
+
+    private PhysicsWorld(Runtime runtime)
+    {
+        _runtime = runtime;
+        J = new World
+        {
+            SubstepCount = 2,
+            SolveMode = SolveMode.Deterministic,
+            AllowDeactivation = true,
+            Gravity = new JVector(0f, -9.81f, 0f),
+        };
+        Events = new ContactEvents(this);
+        J.NarrowPhaseFilter = new ContactFilter(this);
+        Array.Fill(_layerCollides, uint.MaxValue);
+        _rayPre = RayPre;
+        _rayPost = RayPost;
+    }
+
+    /// <summary>The physics world of a runtime, made and registered as its physics system on first use.</summary>
+    public static PhysicsWorld For(Runtime runtime)
+    {
+        var world = runtime.GetSystem<PhysicsWorld>();
+        if (world is not null) return world;
+        world = new PhysicsWorld(runtime);
+        runtime.AddPhysicsSystem(world);
+        return world;
+    }
+
+    /// <summary>The physics world of the current runtime.</summary>
+    public static PhysicsWorld Current => For(Runtime.Current);
+
+    public Vector3 Gravity
+    {
+        get => J.Gravity.ToNumerics();
+        set { if (JConvert.IsFinite(value)) J.Gravity = value.ToJ(); else Log.Error($"Gravity refused the value {value}."); }
+    }
+
+    /// <summary>Bodies the world holds (rigid bodies and the static bodies of loose colliders).</summary>
+    public int BodyCount => _bodies.Count;
+    public int ActiveTriggerPairs => Events.TriggerPairCount;
+    public int ActiveContactPairs => Events.ContactPairCount;
+
+    // ---------- layers ----------
+
+    /// <summary>Sets whether objects on two layers collide (and trigger) with each other.</summary>
+    public void SetLayersCollide(int layerA, int layerB, bool collide)
+    {
+        LayerMask.Of(layerA); LayerMask.Of(layerB);
+        if (collide)
+        {
+            _layerCollides[layerA] |= 1u << layerB;
+            _layerCollides[layerB] |= 1u << layerA;
+        }
+        else
+        {
+            _layerCollides[layerA] &= ~(1u << layerB);
+            _layerCollides[layerB] &= ~(1u << layerA);
+        }
+    }
+
+    public bool LayersCollide(int layerA, int layerB) => (_layerCollides[layerA & 31] & (1u << (layerB & 31))) != 0;
+
+    // ---------- registration ----------
+
+    internal void Register(Collider c)
+    {
+        if (_disposed) return;
+        if (c.PhysicsId == 0) c.PhysicsId = _nextId++;
+        c.Registered = true;
+        MarkShapesDirty(c);
+    }
+
+    internal void Unregister(Collider c)
+    {
+        if (_disposed) return;
+        c.Registered = false;
+        Events.Forget(c);
+        Detach(c);
+    }
+
+    internal void Register(RigidBody rb)
+    {
+        if (_disposed || rb.Body is not null) return;
+        var jb = J.CreateRigidBody();
+        var t = rb.Transform;
+        jb.Position = t.Position.ToJ();
+        jb.Orientation = t.Rotation.ToJ();
+        var body = new PhysicsBody(_nextId++, jb, rb, t, _runtime.Clock.FixedStep);
+        body.SeenVersion = body.CurrentVersion();
+        body.RefreshMass();
+        var (v, w) = rb.TakePendingVelocities();
+        jb.Velocity = v.ToJ();
+        jb.AngularVelocity = w.ToJ();
+        rb.Body = body;
+        _bodies.Add(body);
+        // Colliders and wheels below now belong to this body (or to a nearer one further down).
+        foreach (var c in rb.GameObject.GetComponentsInChildren<Collider>(true)) if (c.Registered) MarkShapesDirty(c);
+        foreach (var w2 in rb.GameObject.GetComponentsInChildren<WheelCollider>(true)) w2.BodyDirty = true;
+    }
+
+    internal void Unregister(RigidBody rb)
+    {
+        if (_disposed || rb.Body is not { } body) return;
+        rb.RememberVelocities();
+        for (int i = body.Colliders.Count - 1; i >= 0; i--)
+        {
+            var c = body.Colliders[i];
+            Detach(c);
+            if (c.Registered) MarkShapesDirty(c);
+        }
+        foreach (var w in body.Wheels) w.BodyDirty = true;
+        body.Wheels.Clear();
+        RemoveBody(body);
+        rb.Body = null;
+    }
+
+    internal void Register(WheelCollider w)
+    {
+        if (_disposed) return;
+        _wheels.Add(w);
+        w.BodyDirty = true;
+    }
+
+    internal void Unregister(WheelCollider w)
+    {
+        if (_disposed) return;
+        _wheels.Remove(w);
+        w.AttachedBody?.Wheels.Remove(w);
+        w.AttachedBody = null;
+        w.ClearContact();
+    }
+
+    internal void MarkShapesDirty(Collider c)
+    {
+        if (_disposed || !c.Registered) return;
+        if (!_dirty.Contains(c)) _dirty.Add(c);
+    }
+
+    internal void MarkMassDirty(Collider c)
+    {
+        if (c.Body is not null) c.Body.MassDirty = true;
+    }
+
+    internal void MarkMassDirty(PhysicsBody body) => body.MassDirty = true;
+
+    private void RemoveBody(PhysicsBody body)
+    {
+        if (body.Removed) return;
+        body.Removed = true;
+        J.Remove(body.Body);
+        _bodiesRemoved = true;
+    }
+
+    private void Detach(Collider c)
+    {
+        var body = c.Body;
+        if (body is null) return;
+        foreach (var s in c.Shapes) body.Body.RemoveShape(s, MassInertiaUpdateMode.Preserve);
+        c.Shapes = [];
+        body.Colliders.Remove(c);
+        body.MassDirty = true;
+        c.Body = null;
+        if (body == c.OwnBody && body.Colliders.Count == 0)
+        {
+            RemoveBody(body);
+            c.OwnBody = null;
+        }
+    }
+
+    private void Attach(Collider c)
+    {
+        var owner = c.GameObject.GetComponentInParent<RigidBody>();
+        while (owner is not null && owner.Body is null)
+            owner = owner.Transform.Parent?.GameObject.GetComponentInParent<RigidBody>();
+        PhysicsBody body;
+        if (owner is not null) body = owner.Body!;
+        else
+        {
+            if (c.OwnBody is null || c.OwnBody.Removed)
+            {
+                var jb = J.CreateRigidBody();
+                jb.Position = c.Transform.Position.ToJ();
+                jb.Orientation = c.Transform.Rotation.ToJ();
+                c.OwnBody = new PhysicsBody(_nextId++, jb, null, c.Transform, _runtime.Clock.FixedStep);
+                if (c.MovesItself) jb.MotionType = MotionType.Kinematic;
+                c.OwnBody.SeenVersion = c.OwnBody.CurrentVersion();
+                _bodies.Add(c.OwnBody);
+            }
+            body = c.OwnBody;
+        }
+        var bodyPose = Matrix4x4.CreateFromQuaternion(body.Transform.Rotation) * Matrix4x4.CreateTranslation(body.Transform.Position);
+        Matrix4x4.Invert(bodyPose, out var worldToBody);
+        var toOwner = c.Transform.LocalToWorld * worldToBody;
+        _shapeScratch.Clear();
+        c.BuildShapes(toOwner, _shapeScratch);
+        c.Shapes = _shapeScratch.ToArray();
+        foreach (var s in c.Shapes) body.Body.AddShape(s, MassInertiaUpdateMode.Preserve);
+        body.Body.Friction = c.Friction;
+        body.Colliders.Add(c);
+        body.MassDirty = true;
+        c.Body = body;
+        body.Wake();
+    }
+
+    /// <summary>Brings bodies, shapes and poses up to date with the game's objects (before a step or a query).</summary>
+    internal void Sync()
+    {
+        if (_dirty.Count > 0)
+        {
+            for (int i = 0; i < _dirty.Count; i++)
+            {
+                var c = _dirty[i];
+                Detach(c);
+                if (c.Registered && c.IsAlive) Attach(c);
+            }
+            _dirty.Clear();
+        }
+        if (_bodiesRemoved)
+        {
+            _bodies.RemoveAll(static b => b.Removed);
+            _bodiesRemoved = false;
+        }
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var body = _bodies[i];
+            if (body.MassDirty) body.RefreshMass();
+            SyncPose(body);
+        }
+        for (int i = 0; i < _wheels.Count; i++) if (_wheels[i].BodyDirty) ResolveWheel(_wheels[i]);
+    }
+
+    /// <summary>Teleports a body whose object (or a parent) was written by game code since the last look.</summary>
+    internal void SyncPose(PhysicsBody? body)
+    {
+        if (body is null || body.Removed) return;
+        var version = body.CurrentVersion();
+        if (version == body.SeenVersion) return;
+        body.SeenVersion = version;
+        var t = body.Transform;
+        var position = t.Position;
+        var rotation = t.Rotation;
+        if (!JConvert.IsFinite(position) || !JConvert.IsFinite(rotation))
+        {
+            Log.Error($"{body}: the pose ({position}, {rotation}) is not a number; the body stays where it was.");
+            t.SetWorldPoseFromPhysics(body.Body.Position.ToNumerics(), body.Body.Orientation.ToNumerics());
+            return;
+        }
+        body.Body.Position = position.ToJ();
+        body.Body.Orientation = rotation.ToJ();
+        if (body.Owner is { IsKinematic: true })
+        {
+            body.Body.Velocity = JVector.Zero;
+            body.Body.AngularVelocity = JVector.Zero;
+        }
+        body.Wake();
+    }
+
+    private void ResolveWheel(WheelCollider w)
+    {
+        w.BodyDirty = false;
+        w.AttachedBody?.Wheels.Remove(w);
+        w.AttachedBody = null;
+        var owner = w.GameObject.GetComponentInParent<RigidBody>();
+        if (owner?.Body is { } body)
+        {
+            w.AttachedBody = body;
+            body.Wheels.Add(w);
+        }
+    }
+
+    // ---------- stepping ----------
+
+    /// <summary>The wheels' ground rays alone (benchmarks).</summary>
+    internal void MeasureWheels(float fixedStep)
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var body = _bodies[i];
+            if (body.Wheels.Count == 0) continue;
+            GatherGround(body, WheelReach(body));
+            for (int k = 0; k < body.Wheels.Count; k++) body.Wheels[k].Measure(this, fixedStep);
+        }
+    }
+
+    /// <summary>The box that holds every wheel's suspension ray of a body.</summary>
+    private static JBoundingBox WheelReach(PhysicsBody body)
+    {
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        var down = Vector3.Transform(-Vector3.UnitY, body.Body.Orientation.ToNumerics());
+        foreach (var w in body.Wheels)
+        {
+            w.RayEnds(down, out var top, out var bottom);
+            min = Vector3.Min(min, Vector3.Min(top, bottom));
+            max = Vector3.Max(max, Vector3.Max(top, bottom));
+        }
+        return new JBoundingBox((min - new Vector3(0.05f)).ToJ(), (max + new Vector3(0.05f)).ToJ());
+    }
+
+    /// <summary>One fixed step (called by the runtime).</summary>
+    public void Step(float fixedStep)
+    {
+        if (_disposed) return;
+        Sync();
+        Events.BeginStep();
+        for (int i = 0; i < _wheels.Count; i++) _wheels[i].Unmeasured(fixedStep);
+        MeasureWheels(fixedStep);
+        for (int i = 0; i < _wheels.Count; i++) _wheels[i].Apply(fixedStep);
+        J.Step(fixedStep, false);
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var body = _bodies[i];
+            if (body.Owner is null || body.Removed || !body.Body.IsActive) continue;
+            body.Transform.SetWorldPoseFromPhysics(body.Body.Position.ToNumerics(), body.Body.Orientation.ToNumerics());
+        }
+        Events.Dispatch();
+    }
+
+    // ---------- event delivery ----------
+
+    internal void SendTrigger(Collider a, Collider b, TriggerPhase phase)
+    {
+        DeliverTrigger(a, b, phase);
+        DeliverTrigger(b, a, phase);
+    }
+
+    private void DeliverTrigger(Collider self, Collider other, TriggerPhase phase)
+    {
+        var obj = self.Owner;
+        if (obj is null) return;
+        DeliverTriggerTo(obj, other, phase);
+        var bodyObject = self.Body?.Owner?.Owner;
+        if (bodyObject is not null && bodyObject != obj) DeliverTriggerTo(bodyObject, other, phase);
+    }
+
+    private void DeliverTriggerTo(GameObject obj, Collider other, TriggerPhase phase)
+    {
+        var list = obj.ComponentList;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (!c.Running) continue;
+            switch (phase)
+            {
+                case TriggerPhase.Enter: _runtime.Guard((c, other), static x => x.c.RunTriggerEnter(x.other)); break;
+                case TriggerPhase.Stay: _runtime.Guard((c, other), static x => x.c.RunTriggerStay(x.other)); break;
+                default: _runtime.Guard((c, other), static x => x.c.RunTriggerExit(x.other)); break;
+            }
+        }
+    }
+
+    internal void SendCollision(Collider a, Collision forA, Collider b, Collision forB, bool enter)
+    {
+        DeliverCollision(a, forA, enter);
+        DeliverCollision(b, forB, enter);
+    }
+
+    private void DeliverCollision(Collider self, Collision collision, bool enter)
+    {
+        var obj = self.Owner;
+        if (obj is null) return;
+        var bodyObject = self.Body?.Owner?.Owner ?? self.OwnBody?.Transform.Owner;
+        DeliverCollisionTo(obj, collision, enter);
+        if (bodyObject is not null && bodyObject != obj) DeliverCollisionTo(bodyObject, collision, enter);
+    }
+
+    private void DeliverCollisionTo(GameObject obj, Collision collision, bool enter)
+    {
+        var list = obj.ComponentList;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (!c.Running) continue;
+            if (enter) _runtime.Guard((c, collision), static x => x.c.RunCollisionEnter(x.collision));
+            else _runtime.Guard((c, collision), static x => x.c.RunCollisionExit(x.collision));
+        }
+    }
+
+    internal static Collider? ColliderOf(IDynamicTreeProxy proxy) => (proxy as IColliderShape)?.Collider;
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        J.Dispose();
+    }
+}
