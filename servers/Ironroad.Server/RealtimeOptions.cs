@@ -11,6 +11,12 @@ public sealed class RealtimeOptions
     /// <summary>UDP port; 0 picks a free one (tests).</summary>
     public int Port { get; set; } = DefaultPort;
 
+    /// <summary>
+    /// A second UDP port for deployments that give the chat a port of its own; null serves the chat on
+    /// <see cref="Port"/>. Both ports accept both services (the handshake names the service).
+    /// </summary>
+    public int? ChatPort { get; set; }
+
     /// <summary>Address to listen on: loopback when embedded in the game, any address when standalone.</summary>
     public IPAddress Bind { get; set; } = IPAddress.Loopback;
 
@@ -47,6 +53,7 @@ public sealed class RealtimeOptions
             switch (args[i])
             {
                 case "--realtime-port": o.Port = ParseInt(args[i], value, 0, 65535); i++; break;
+                case "--chat-port": o.ChatPort = ParseInt(args[i], value, 0, 65535); i++; break;
                 case "--realtime-bind":
                     if (!IPAddress.TryParse(value, out var address)) throw new ArgumentException($"--realtime-bind: '{value}' is not an IP address.");
                     o.Bind = address; i++; break;

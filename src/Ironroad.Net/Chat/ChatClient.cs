@@ -63,7 +63,7 @@ public sealed class ChatClient : INetEventListener, IDisposable
         if (!_net.Start()) { _net = null; _listener.DebugReturn(DebugLevel.Error, "Chat: cannot open a UDP socket."); return false; }
         _w.Reset();
         new Handshake(ServiceKind.Chat, appId, appVersion, auth.UserId, auth.Secret).Write(_w);
-        _peer = _net.Connect(_settings.Host, _settings.Port, NetDataWriter.FromBytes(_w.ToArray(), false));
+        _peer = _net.Connect(_settings.ChatHost ?? _settings.Host, _settings.ChatPort ?? _settings.Port, NetDataWriter.FromBytes(_w.ToArray(), false));
         DisconnectedCause = DisconnectCause.None;
         SetState(ChatState.ConnectingToFrontEnd);
         return true;
