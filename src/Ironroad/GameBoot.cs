@@ -1,6 +1,7 @@
 using Ironroad.Content.Cache;
 using Ironroad.Content.Server;
 using Ironroad.Engine;
+using Ironroad.Engine.SceneData;
 using Ironroad.Scenes;
 using Ironroad.Server.Backend;
 using Ironroad.Services;
@@ -46,6 +47,7 @@ public sealed class GameBoot : IDisposable
         var runtime = new Runtime();
         var boot = new GameBoot(runtime, content);
         boot._owned.Add(prefs);
+        SceneAssets.AddResolver(BuiltInAssets.Resolver);
         ContentBuild.RegisterBuiltIn(runtime, content.ScenesFolder);
         ContentBuild.AddBundleCache(runtime);
         if (settings.Services.Embedded) boot.StartEmbeddedServices(settings);
