@@ -205,7 +205,7 @@ public sealed class RealtimeServer : INetEventListener, IDisposable
                 Log.Error($"realtime: {e}");
             }
         }
-        if (reliable) Flush();
+        if (reliable || _options.FlushOnEveryPacket) Flush();
     }
 
     void INetEventListener.OnNetworkReceiveUnconnected(IPEndPoint remote, NetPacketReader reader, UnconnectedMessageType type)
