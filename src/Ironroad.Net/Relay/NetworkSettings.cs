@@ -9,6 +9,10 @@ public sealed class NetworkSettings
     public string Host { get; set; } = "127.0.0.1";
     public int Port { get; set; } = 5056;
 
+    /// <summary>Chat server host and port; null means the relay's (one server hosts both).</summary>
+    public string? ChatHost { get; set; }
+    public int? ChatPort { get; set; }
+
     /// <summary>Relay application id: players of different ids never meet.</summary>
     public string AppId { get; set; } = "ironroad";
 
