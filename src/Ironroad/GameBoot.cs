@@ -80,7 +80,7 @@ public sealed class GameBoot : IDisposable
             DataFolder = Path.Combine(App.DataFolder, "backend"),
             AnalyticsApiKey = settings.Analytics.ApiKey,
         }).GetAwaiter().GetResult()));
-        Embed("relay and chat", settings.Relay.Port, () => Ironroad.Server.RealtimeServer.StartEmbedded(settings.Relay.Port));
+        Embed("relay and chat", settings.Relay.Port, () => Ironroad.Server.RealtimeServer.StartEmbedded(settings.Relay.Port, settings.Chat.Port));
     }
 
     private void Embed(string what, int port, Func<IDisposable> start)

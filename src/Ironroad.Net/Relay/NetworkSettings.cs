@@ -1,3 +1,5 @@
+using Ironroad.Engine;
+
 namespace Ironroad.Net;
 
 /// <summary>
@@ -29,4 +31,16 @@ public sealed class NetworkSettings
     public float ConnectTimeout { get; set; } = 5f;
 
     public NetworkSettings Clone() => (NetworkSettings)MemberwiseClone();
+
+    /// <summary>The relay and chat addresses and identifiers of the game's settings.</summary>
+    public static NetworkSettings From(GameSettings settings) => new()
+    {
+        Host = settings.Relay.Host,
+        Port = settings.Relay.Port,
+        ChatHost = settings.Chat.Host,
+        ChatPort = settings.Chat.Port,
+        AppId = settings.Relay.AppId,
+        ChatAppId = settings.Chat.AppId,
+        AppVersion = settings.Chat.AppVersion,
+    };
 }

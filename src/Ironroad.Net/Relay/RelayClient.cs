@@ -33,7 +33,7 @@ public sealed partial class RelayClient : IFrameSystem, IDisposable, INetEventLi
     public RelayClient(Runtime runtime, NetworkSettings? settings = null)
     {
         _runtime = runtime;
-        Settings = settings ?? new NetworkSettings();
+        Settings = settings ?? NetworkSettings.From(GameSettings.Current);
         _pool = new TemplatePool(runtime);
         TemplatePool = _pool;
         runtime.Scenes.Loaded += OnSceneLoaded;
