@@ -203,6 +203,9 @@ public static class ContentBuild
             }
         }
         registry.RegisterAssembly(typeof(ContentBuild).Assembly);
+        // Every read of the game's scene data needs the shared assets: built-in meshes and sounds, garage materials.
+        SceneAssets.AddResolver(BuiltInAssets.Resolver);
+        Garage.GarageAssets.Register();
         return registry;
     }
 }
