@@ -203,9 +203,11 @@ public static class ContentBuild
             }
         }
         registry.RegisterAssembly(typeof(ContentBuild).Assembly);
-        // Every read of the game's scene data needs the shared assets: built-in meshes and sounds, garage materials.
+        // Every read of the game's scene data needs the shared assets: built-in meshes and sounds, the garage's and
+        // the road's shapes and paints.
         SceneAssets.AddResolver(BuiltInAssets.Resolver);
         Garage.GarageAssets.Register();
+        Road.RoadAssets.Register();
         return registry;
     }
 }

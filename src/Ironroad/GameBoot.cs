@@ -33,6 +33,8 @@ public sealed class GameBoot : IDisposable
         var settings = loaded.Settings;
         if (line.DataFolder is not null) settings.DataFolder = line.DataFolder;
         settings.ApplyToApp();
+        // The content build writes the bundle links from these settings.
+        GameSettings.Current = settings;
         foreach (var unknown in loaded.RemainingArguments) Log.Warning($"Unknown option '{unknown}' ignored.");
         Directory.CreateDirectory(App.DataFolder);
         Log.ToFile(Path.Combine(App.DataFolder, "ironroad.log"));
@@ -69,7 +71,7 @@ public sealed class GameBoot : IDisposable
     /// </summary>
     private void StartEmbeddedServices(GameSettings settings)
     {
-        Embed("content server", settings.Content.Port, () => ContentServer.Start(Content.BundlesFolder, settings.Content.Port));
+        Embed("content server", settings.Content.Port, () => ContentServer.Start(Content.BundlesFolder, settings.Content.Port, new Uri(settings.Content.BundleBaseLink).AbsolutePath));
         Embed("backend", settings.Backend.Port, () => new AsyncOwned(BackendServer.StartAsync(new BackendOptions
         {
             TitleId = settings.Backend.TitleId,
@@ -121,6 +123,7 @@ public sealed class GameBoot : IDisposable
     {
         var runner = new ScenarioRunner(host);
         AnalyticsScenarioChecks.Register(runner);
+        Ironroad.Game.Car.RideScenarioChecks.Register(runner, host);
         return runner;
     }
 
