@@ -20,8 +20,21 @@ internal sealed class GpuMeshes : IDisposable
         }
         if (_meshes.Remove(mesh, out var stale)) Raylib.UnloadMesh(stale.gpu);
         if (mesh.VertexCount == 0 || mesh.TriangleCount == 0) { gpu = default; return false; }
+        if (!IndicesInRange(mesh))
+        {
+            if (_refused.Add(mesh)) Log.Error($"Mesh '{mesh.Name}' has triangles outside its {mesh.VertexCount} vertices; it is not drawn.");
+            gpu = default;
+            return false;
+        }
         gpu = Upload(mesh);
         _meshes[mesh] = (gpu, mesh.Version);
+        return true;
+    }
+
+    private static bool IndicesInRange(Mesh mesh)
+    {
+        var count = (uint)mesh.VertexCount;
+        foreach (var i in mesh.TriangleData) if ((uint)i >= count) return false;
         return true;
     }
 

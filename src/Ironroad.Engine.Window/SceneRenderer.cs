@@ -16,24 +16,30 @@ namespace Ironroad.Engine.Window;
 internal sealed unsafe class SceneRenderer : IDisposable
 {
     private const int CullFront = 0, CullBack = 1;
+    /// <summary>Below these radii on screen (pixels) a round built-in shape drops to detail level 1, then 2.</summary>
+    private static readonly float[] DetailPixels = [60f, 20f];
 
     private readonly Shader _shader;
     private RlMaterial _material;
     private readonly int _locSunDirection, _locSunColor, _locAmbient, _locEmissive, _locViewPosition, _locFogColor, _locFogDensity, _locUnlit, _locSpecular;
     private readonly GpuMeshes _meshes = new();
     private readonly GpuTextures _textures = new();
-    private readonly Dictionary<(Mesh, Material), Batch> _batches = new();
+    private readonly Dictionary<(Mesh, Material, bool), Batch> _batches = new();
     private readonly List<Batch> _active = new();
     private RenderTexture2D _blurScene, _blurAccum;
     private bool _blurPrimed;
-    private int _drawn, _culled, _batchCount, _particles;
+    private int _drawn, _culled, _batchCount, _particles, _vertices;
 
-    private sealed class Batch(Mesh mesh, Material material)
+    private sealed class Batch(Mesh mesh, Material material, bool mirrored)
     {
         public readonly Mesh Mesh = mesh;
         public readonly Material Material = material;
+        /// <summary>Scaled by a negative amount an odd number of times: its triangles wind the other way.</summary>
+        public readonly bool Mirrored = mirrored;
         public Matrix4x4[] Transforms = new Matrix4x4[16];
+        public float[] Keys = new float[16];
         public int Count;
+        public float NearestKey;
         public int IdleFrames;
     }
 
@@ -57,12 +63,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _material.Shader = _shader;
     }
 
-    public RenderStats LastFrame => new(_drawn, _culled, _batchCount, _particles);
+    public RenderStats LastFrame => new(_drawn, _culled, _batchCount, _particles, _vertices);
 
     /// <summary>Draws every enabled camera of <paramref name="runtime"/> into the current target of that size.</summary>
     public void DrawFrame(Runtime runtime, int width, int height)
     {
-        _drawn = _culled = _batchCount = _particles = 0;
+        _drawn = _culled = _batchCount = _particles = _vertices = 0;
         var scene = RenderScene.Of(runtime);
         var cameras = scene.Cameras;
         SortByDepth(cameras);
@@ -82,7 +88,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Renders one camera offscreen and reads the picture back: RGBA bytes, rows top to bottom.</summary>
     public byte[] RenderToPixels(Runtime runtime, Camera camera, int width, int height)
     {
-        _drawn = _culled = _batchCount = _particles = 0;
+        _drawn = _culled = _batchCount = _particles = _vertices = 0;
         var target = Raylib.LoadRenderTexture(width, height);
         try
         {
@@ -126,7 +132,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
         Rlgl.SetCullFace(CullFront);
         SetLighting(scene, eye);
-        Collect(scene, worldToCamera, f, aspect, near, far * QualitySettings.DrawDistanceScale);
+        Collect(scene, worldToCamera, f, aspect, near, far * QualitySettings.DrawDistanceScale, height * 0.5f * f);
         DrawBatches(transparent: false);
         DrawBatches(transparent: true);
         DrawParticles(scene, camera);
@@ -168,8 +174,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.SetShaderValue(_shader, _locSpecular, QualitySettings.Specular ? 0.35f : 0f, ShaderUniformDataType.Float);
     }
 
-    /// <summary>Sorts the visible renderers into batches: frustum and draw-distance culling on bounding spheres.</summary>
-    private void Collect(RenderScene scene, in Matrix4x4 worldToCamera, float f, float aspect, float near, float drawFar)
+    /// <summary>Sorts the visible renderers into batches: frustum and draw-distance culling on bounding spheres, and
+    /// coarser built-in round shapes where they cover few pixels (software GL shades vertices on one thread, so
+    /// vertices are what a frame costs).</summary>
+    private void Collect(RenderScene scene, in Matrix4x4 worldToCamera, float f, float aspect, float near, float drawFar, float pixelsPerUnitAtOne)
     {
         for (int i = 0; i < _active.Count; i++) _active[i].Count = 0;
         float ty = 1f / f, tx = ty * aspect;
@@ -190,24 +198,44 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 _culled++;
                 continue;
             }
-            var material = r.Material ?? Material.Default;
-            if (!_batches.TryGetValue((mesh, material), out var batch))
+            if (mesh.Shape is { } shape and not (BuiltInMesh.Box or BuiltInMesh.Plane))
             {
-                batch = new Batch(mesh, material);
-                _batches.Add((mesh, material), batch);
+                var pixels = radius * pixelsPerUnitAtOne / MathF.Max(c.Z, near);
+                if (pixels < DetailPixels[0]) mesh = BuiltInMeshes.Get(shape, pixels < DetailPixels[1] ? 2 : 1);
+            }
+            var material = r.Material ?? Material.Default;
+            bool mirrored = Determinant3(world) < 0f;
+            if (!_batches.TryGetValue((mesh, material, mirrored), out var batch))
+            {
+                batch = new Batch(mesh, material, mirrored);
+                _batches.Add((mesh, material, mirrored), batch);
                 _active.Add(batch);
             }
-            if (batch.Count == batch.Transforms.Length) Array.Resize(ref batch.Transforms, batch.Count * 2);
+            if (batch.Count == batch.Transforms.Length)
+            {
+                Array.Resize(ref batch.Transforms, batch.Count * 2);
+                Array.Resize(ref batch.Keys, batch.Count * 2);
+            }
+            // Opaque things near to far (the depth test then skips hidden pixels), see-through ones far to near.
+            var key = material.IsTransparent ? -c.Z : c.Z;
+            if (batch.Count == 0 || key < batch.NearestKey) batch.NearestKey = key;
+            batch.Keys[batch.Count] = key;
             batch.Transforms[batch.Count++] = Matrix4x4.Transpose(world);
             _drawn++;
         }
+        for (int i = 0; i < _active.Count; i++)
+        {
+            var b = _active[i];
+            if (b.Count > 1) Array.Sort(b.Keys, b.Transforms, 0, b.Count);
+        }
+        SortBatches();
         // Batches unused for a while let go of their mesh and material (a scene change).
         for (int i = _active.Count - 1; i >= 0; i--)
         {
             var b = _active[i];
             if (b.Count > 0) { b.IdleFrames = 0; continue; }
             if (++b.IdleFrames < 300) continue;
-            _batches.Remove((b.Mesh, b.Material));
+            _batches.Remove((b.Mesh, b.Material, b.Mirrored));
             _active.RemoveAt(i);
         }
     }
@@ -226,8 +254,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 : new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             Uniform(_locEmissive, new Vector3(m.Emissive.R, m.Emissive.G, m.Emissive.B));
             Raylib.SetShaderValue(_shader, _locUnlit, m.Unlit ? 1f : 0f, ShaderUniformDataType.Float);
+            if (b.Mirrored) { Rlgl.DrawRenderBatchActive(); Rlgl.SetCullFace(CullBack); }
             fixed (Matrix4x4* transforms = b.Transforms) Raylib.DrawMeshInstanced(gpu, _material, transforms, b.Count);
+            if (b.Mirrored) Rlgl.SetCullFace(CullFront);
             _batchCount++;
+            _vertices += b.Count * b.Mesh.VertexCount;
         }
     }
 
@@ -293,6 +324,22 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (int i = 0; i < cameras.Count; i++) if (cameras[i].GetComponent<MotionBlur>() is { IsDrawn: true }) return true;
         return false;
     }
+
+    /// <summary>Orders batches by their nearest instance (insertion sort: few batches, mostly in order already).</summary>
+    private void SortBatches()
+    {
+        for (int i = 1; i < _active.Count; i++)
+        {
+            var b = _active[i];
+            int j = i - 1;
+            while (j >= 0 && Key(_active[j]) > Key(b)) { _active[j + 1] = _active[j]; j--; }
+            _active[j + 1] = b;
+        }
+        static float Key(Batch b) => b.Count == 0 ? float.MaxValue : b.NearestKey;
+    }
+
+    private static float Determinant3(in Matrix4x4 m)
+        => m.M11 * (m.M22 * m.M33 - m.M23 * m.M32) - m.M12 * (m.M21 * m.M33 - m.M23 * m.M31) + m.M13 * (m.M21 * m.M32 - m.M22 * m.M31);
 
     private static (Vector3 centre, float radius) Sphere(in Bounds bounds, in Matrix4x4 world)
     {

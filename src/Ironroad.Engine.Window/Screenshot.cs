@@ -7,10 +7,16 @@ namespace Ironroad.Engine.Window;
 /// image itself, as raylib's own screenshot call drops the folder of the path.</remarks>
 public static class Screenshot
 {
+    /// <returns>False, with an error in the log, when the file could not be written.</returns>
     public static bool Write(string path)
     {
         var full = Path.GetFullPath(path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        try { Directory.CreateDirectory(Path.GetDirectoryName(full)!); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The screenshot could not be written to {full}: {e.Message}");
+            return false;
+        }
         var image = Raylib.LoadImageFromScreen();
         try
         {

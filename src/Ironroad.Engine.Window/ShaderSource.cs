@@ -21,10 +21,14 @@ internal static class ShaderSource
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
             fragPosition = world.xyz;
-            fragTexCoord = vertexTexCoord;
+            // Texture rows are stored top first, while uv (0, 0) is the image's bottom-left corner.
+            fragTexCoord = vec2(vertexTexCoord.x, 1.0 - vertexTexCoord.y);
             fragColor = vertexColor;
-            // Inverse transpose keeps normals right under uneven scale (a flattened box for a road).
-            fragNormal = transpose(inverse(mat3(instanceTransform))) * vertexNormal;
+            // For rotation × scale the inverse transpose is the matrix with each axis divided by its squared
+            // length: normals stay right under uneven scale (a flattened box for a road) without an inverse.
+            mat3 m = mat3(instanceTransform);
+            vec3 scale2 = vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2]));
+            fragNormal = m * (vertexNormal / scale2);
             gl_Position = mvp * world;
         }
         """;

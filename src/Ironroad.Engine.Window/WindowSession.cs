@@ -56,21 +56,21 @@ public sealed class WindowSession : IDisposable
         }
     }
 
-    /// <summary>Whether a window can be opened here: an X display is named. (The open itself is the real test.)</summary>
-    public static bool DisplayAvailable => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-                                           || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+    /// <summary>Whether a window can be opened here: an X display is named (the window opens through X11; a
+    /// Wayland desktop provides one through XWayland). The open itself is the real test.</summary>
+    public static bool DisplayAvailable => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
     /// <summary>Reads the devices into the game's input before a frame runs.</summary>
     internal void BeforeFrame(Runtime runtime)
     {
-        // Device input is wired here: DeviceInput.Poll(runtime);
+        DeviceInput.Poll(runtime);
     }
 
     /// <summary>Draws the cameras' views, then the interface, into the frame being drawn.</summary>
     public void Draw(Runtime runtime, int width, int height)
     {
         _renderer.DrawFrame(runtime, width, height);
-        // The interface is wired here: UiPainter.Draw(runtime);
+        UiPainter.Draw(runtime);
     }
 
     /// <summary>Draws one whole frame to the window (begin, draw, end), for benchmarks and tests.</summary>

@@ -9,9 +9,11 @@ namespace Ironroad.Scenes;
 /// <summary>Everything the content build makes: built-in scenes in build order, built-in templates, bundles.</summary>
 public static class ContentCatalog
 {
-    /// <summary>Built-in scenes; the first is the scene the game starts in.</summary>
+    /// <summary>Built-in scenes; the first is the scene the game starts in (the garage, until a loading scene leads to it).</summary>
     public static IReadOnlyList<Func<SceneBuilder>> BuiltInScenes { get; } =
     [
+        Garage.GarageScene.Build,
+        .. PlaceholderLevels.BuiltInBuilders(),
         LoadingScene.Build,
         TestLevel.Build,
     ];

@@ -1,6 +1,13 @@
 using Ironroad.Content.Cache;
+using Ironroad.Content.Server;
 using Ironroad.Engine;
+using Ironroad.Engine.SceneData;
 using Ironroad.Scenes;
+using Ironroad.Server.Backend;
+using Ironroad.Services;
+using Ironroad.Services.Analytics;
+using Ironroad.Game.Run;
+using Ironroad.Game.Services;
 
 namespace Ironroad;
 
@@ -23,7 +30,11 @@ public sealed class GameBoot : IDisposable
 
     public static GameBoot Start(CommandLine line)
     {
-        if (line.DataFolder is not null) App.DataFolder = line.DataFolder;
+        var loaded = SettingsLoader.Load(line.Rest);
+        var settings = loaded.Settings;
+        if (line.DataFolder is not null) settings.DataFolder = line.DataFolder;
+        settings.ApplyToApp();
+        foreach (var unknown in loaded.RemainingArguments) Log.Warning($"Unknown option '{unknown}' ignored.");
         Directory.CreateDirectory(App.DataFolder);
         Log.ToFile(Path.Combine(App.DataFolder, "ironroad.log"));
         App.LaunchBrowser = !line.Headless;
@@ -36,16 +47,85 @@ public sealed class GameBoot : IDisposable
         var runtime = new Runtime();
         var boot = new GameBoot(runtime, content);
         boot._owned.Add(prefs);
+        SceneAssets.AddResolver(BuiltInAssets.Resolver);
+        Ironroad.Scenes.Garage.GarageAssets.Register();
         ContentBuild.RegisterBuiltIn(runtime, content.ScenesFolder);
+        // The vehicle kit's proving ground: `--scene vehicle_test_track` to drive it.
+        Ironroad.Kits.Vehicles.TestTrack.Register(runtime.Scenes);
         ContentBuild.AddBundleCache(runtime);
+        if (settings.Services.Embedded) boot.StartEmbeddedServices(settings);
+        boot.ConnectAnalytics(settings, prefs);
 
         var first = line.StartScene ?? runtime.Scenes.BuildOrder[0];
+        if (!runtime.Scenes.IsRegistered(first))
+        {
+            boot.Dispose();
+            throw new ArgumentException($"There is no scene '{first}'. Built-in scenes: {string.Join(", ", runtime.Scenes.BuildOrder)}.");
+        }
         runtime.Scenes.LoadNow(first);
         return boot;
     }
 
+    /// <summary>
+    /// Hosts the content server on loopback. When another game on this machine already serves the port, this one
+    /// uses that server instead of failing.
+    /// </summary>
+    private void StartEmbeddedServices(GameSettings settings)
+    {
+        Embed("content server", settings.Content.Port, () => ContentServer.Start(Content.BundlesFolder, settings.Content.Port));
+        Embed("backend", settings.Backend.Port, () => new AsyncOwned(BackendServer.StartAsync(new BackendOptions
+        {
+            TitleId = settings.Backend.TitleId,
+            Port = settings.Backend.Port,
+            DataFolder = Path.Combine(App.DataFolder, "backend"),
+            AnalyticsApiKey = settings.Analytics.ApiKey,
+        }).GetAwaiter().GetResult()));
+        Embed("relay and chat", settings.Relay.Port, () => Ironroad.Server.RealtimeServer.StartEmbedded(settings.Relay.Port, settings.Chat.Port));
+    }
+
+    private void Embed(string what, int port, Func<IDisposable> start)
+    {
+        try
+        {
+            _owned.Add(start());
+            Log.Info($"Embedded {what} on 127.0.0.1:{port}.");
+        }
+        catch (Exception e) when (e is IOException or System.Net.Sockets.SocketException)
+        {
+            Log.Info($"Port {port} is taken ({e.Message}): using the {what} already there.");
+        }
+    }
+
+    /// <summary>Stops an asynchronously disposed service from the boot's synchronous teardown.</summary>
+    private sealed class AsyncOwned(IAsyncDisposable inner) : IDisposable
+    {
+        public void Dispose() => inner.DisposeAsync().AsTask().GetAwaiter().GetResult();
+    }
+
+    /// <summary>
+    /// Events go to the analytics collector (batched, with an offline queue on disk) and to the local event log
+    /// the scenario dump reads. The key comes from the settings; the game's start-up hands it to the client.
+    /// </summary>
+    private void ConnectAnalytics(GameSettings settings, PreferenceStore prefs)
+    {
+        var client = new AnalyticsClient(new AnalyticsClientOptions
+        {
+            CollectorAddress = new Uri(settings.Backend.BaseLink),
+            QueueFolder = Path.Combine(App.DataFolder, "analytics-queue"),
+            InstallationId = InstallationIds.AnalyticsId(prefs),
+        });
+        _owned.Add(client);
+        AnalyticsSettings.ApiKey = settings.Analytics.ApiKey;
+        AnalyticsLog.Client = new ServiceAnalyticsClient(client, AnalyticsLog.Local);
+    }
+
     /// <summary>A scenario runner with the game's own checks and dump sections.</summary>
-    public ScenarioRunner CreateScenarioRunner(HeadlessHost host) => new(host);
+    public ScenarioRunner CreateScenarioRunner(HeadlessHost host)
+    {
+        var runner = new ScenarioRunner(host);
+        AnalyticsScenarioChecks.Register(runner);
+        return runner;
+    }
 
     public void Dispose()
     {

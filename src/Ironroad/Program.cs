@@ -27,7 +27,17 @@ public static class Program
 
     private static int Play(CommandLine line)
     {
-        using var game = GameBoot.Start(line);
+        GameBoot game;
+        try
+        {
+            game = GameBoot.Start(line);
+        }
+        catch (Exception e) when (e is ArgumentException or PreferenceStoreException)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 2;
+        }
+        using var _ = game;
         if (!line.Headless) return WindowStart.Run(game, line);
 
         var host = new HeadlessHost(game.Runtime);

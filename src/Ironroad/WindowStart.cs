@@ -7,7 +7,8 @@ internal static class WindowStart
 {
     public static int Run(GameBoot game, CommandLine line)
     {
-        var options = new WindowOptions { Frames = line.Frames, ScreenshotPath = line.Screenshot };
+        var window = Engine.GameSettings.Current.Window;
+        var options = new WindowOptions { Width = window.Width, Height = window.Height, Frames = line.Frames, ScreenshotPath = line.Screenshot };
         try
         {
             return WindowHost.Run(game.Runtime, options);

@@ -8,6 +8,7 @@ namespace Ironroad.Bench.Physics;
 /// Budget: 500 boxes, 20 rigs, 50 props ≤ 0.15 ms per step.
 /// </summary>
 [MemoryDiagnoser]
+[MedianColumn]
 [ShortRunJob]
 public class PhysicsStepBench
 {

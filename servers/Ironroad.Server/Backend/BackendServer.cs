@@ -52,6 +52,7 @@ public static class BackendServer
             ApplicationName = typeof(BackendServer).Assembly.GetName().Name,
             ContentRootPath = AppContext.BaseDirectory,
         });
+        builder.Services.AddSingleton<Microsoft.Extensions.Hosting.IHostLifetime, EmbeddedLifetime>();
         builder.Logging.ClearProviders();
         builder.Logging.AddProvider(new EngineLogBridge());
         builder.WebHost.ConfigureKestrel(k =>
@@ -78,7 +79,7 @@ public static class BackendServer
     }
 
     /// <summary>
-    /// Hosts the service in the foreground until Ctrl+C. Arguments: --port N, --data FOLDER, --title ID.
+    /// Hosts the service in the foreground until Ctrl+C or SIGTERM. Arguments: --port N, --data FOLDER, --title ID.
     /// The PostgreSQL connection string and the keys come from the environment (IRONROAD_BACKEND_PG,
     /// IRONROAD_ANALYTICS_KEY, IRONROAD_OPERATOR_KEY, IRONROAD_TITLE_ID) so they never show in a process list.
     /// </summary>
@@ -118,8 +119,16 @@ public static class BackendServer
             OperatorKey = Environment.GetEnvironmentVariable("IRONROAD_OPERATOR_KEY"),
         };
         using var stop = new CancellationTokenSource();
-        Console.CancelKeyPress += (_, e) => { e.Cancel = true; stop.Cancel(); };
-        await using var host = await StartAsync(options, stop.Token);
+        using var onInterrupt = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGINT, s => { s.Cancel = true; stop.Cancel(); });
+        using var onTerminate = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGTERM, s => { s.Cancel = true; stop.Cancel(); });
+        BackendHost host;
+        try { host = await StartAsync(options, stop.Token); }
+        catch (Exception e) when (e is IOException or System.Data.Common.DbException or InvalidOperationException)
+        {
+            Console.Error.WriteLine($"The backend could not start: {e.Message}");
+            return 1;
+        }
+        await using var _ = host;
         Console.WriteLine($"Backend ({host.Database.Kind}) listening on {host.BaseAddress}");
         try { await Task.Delay(Timeout.Infinite, stop.Token); }
         catch (OperationCanceledException) { }

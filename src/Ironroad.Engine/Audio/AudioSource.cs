@@ -49,8 +49,14 @@ public sealed class AudioSource : Component
     public bool IsPlaying { get; private set; }
     public bool IsPaused { get; private set; }
 
-    /// <summary>Seconds into the clip.</summary>
-    public float Time { get; set; }
+    /// <summary>Seconds into the clip (kept within its length). The device follows a change at the next start.</summary>
+    public float Time
+    {
+        get => _time;
+        set => _time = float.IsFinite(value) ? Math.Clamp(value, 0f, _clip?.Length ?? 0f) : _time;
+    }
+
+    private float _time;
 
     /// <summary>Bumped by every <see cref="Play"/>, so the device restarts a source played twice in one frame.</summary>
     internal int PlayCount { get; private set; }
@@ -112,11 +118,11 @@ public sealed class AudioSource : Component
         if (IsPlaying && _clip is not null)
         {
             var length = _clip.Length;
-            Time += step;
-            if (Time >= length)
+            _time += step;
+            if (_time >= length)
             {
-                if (Loop && length > 0f) Time %= length;
-                else { IsPlaying = false; Time = 0f; }
+                if (Loop && length > 0f) _time %= length;
+                else { IsPlaying = false; _time = 0f; }
             }
         }
         for (int i = _oneShots.Count - 1; i >= 0; i--)

@@ -55,6 +55,16 @@ public sealed partial class PhysicsWorld
         return RaycastPrepared(origin, Vector3.Normalize(direction), maxDistance, out hit);
     }
 
+    /// <summary>A ray that skips the body a collider belongs to (a walker's own capsule, which has no rigid body).</summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, Collider ignore, bool hitTriggers = false)
+    {
+        hit = default;
+        if (!ValidRay(origin, direction, maxDistance)) return false;
+        BeginQuery(layerMask, null, hitTriggers);
+        _queryIgnore = ignore.Body;
+        return RaycastPrepared(origin, Vector3.Normalize(direction), maxDistance, out hit);
+    }
+
     private readonly List<RigidBodyShape> _groundShapes = new();
     private PhysicsBody? _groundFor;
 

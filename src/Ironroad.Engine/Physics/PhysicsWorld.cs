@@ -343,6 +343,7 @@ public sealed partial class PhysicsWorld : IPhysicsStep, IDisposable
         MeasureWheels(fixedStep);
         for (int i = 0; i < _wheels.Count; i++) _wheels[i].Apply(fixedStep);
         J.Step(fixedStep, false);
+        KinematicOverlaps();
         for (int i = 0; i < _bodies.Count; i++)
         {
             var body = _bodies[i];
@@ -350,6 +351,45 @@ public sealed partial class PhysicsWorld : IPhysicsStep, IDisposable
             body.Transform.SetWorldPoseFromPhysics(body.Body.Position.ToNumerics(), body.Body.Orientation.ToNumerics());
         }
         Events.Dispatch();
+    }
+
+    /// <summary>
+    /// Jitter tests no pair without a dynamic body, so a kinematic body (a walker's capsule, a parked car moved by
+    /// its transform) would never meet a static or kinematic trigger: those overlaps are tested here.
+    /// </summary>
+    private void KinematicOverlaps()
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var body = _bodies[i];
+            if (body.Removed || body.Body.MotionType != MotionType.Kinematic) continue;
+            var jb = body.Body;
+            for (int c = 0; c < body.Colliders.Count; c++)
+            {
+                var collider = body.Colliders[c];
+                foreach (var shape in collider.Shapes)
+                {
+                    _proxies.Clear();
+                    var sink = new ProxySink(_proxies);
+                    var box = shape.WorldBoundingBox;
+                    J.DynamicTree.Query(ref sink, box);
+                    for (int k = 0; k < _proxies.Count; k++)
+                    {
+                        if (_proxies[k] is not RigidBodyShape other || other.RigidBody == jb) continue;
+                        var ob = other.RigidBody;
+                        if (ob.MotionType == MotionType.Dynamic) continue;
+                        // Two kinematic bodies: the pair is tested from the one made first.
+                        if (ob.MotionType == MotionType.Kinematic && ob.Tag is PhysicsBody p && p.Id < body.Id) continue;
+                        var otherCollider = ColliderOf(other);
+                        if (otherCollider is null || !otherCollider.Registered) continue;
+                        if (!collider.IsTrigger && !otherCollider.IsTrigger) continue;
+                        if (!LayersCollide(collider.GameObject.Layer, otherCollider.GameObject.Layer)) continue;
+                        if (NarrowPhase.Overlap(shape, other, jb.Orientation, ob.Orientation, jb.Position, ob.Position))
+                            Events.RecordOverlap(collider, otherCollider);
+                    }
+                }
+            }
+        }
     }
 
     // ---------- event delivery ----------

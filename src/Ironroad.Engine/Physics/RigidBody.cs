@@ -190,7 +190,7 @@ public sealed class RigidBody : Component
         _ => v * _mass,
     };
 
-    private bool Accept(bool ok, string member, object value)
+    private bool Accept<T>(bool ok, string member, T value)
     {
         if (!ok) Log.Error($"{this}: {member} refused the value {value}; the body is left as it was.");
         return ok;

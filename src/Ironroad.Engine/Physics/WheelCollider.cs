@@ -200,34 +200,63 @@ public sealed class WheelCollider : Component
         if (!_measured || AttachedBody is not { } body) return;
         var jb = body.Body;
         float inertia = _inertia;
-        // Drive and brake act on the wheel's spin; the tyre then couples spin and road.
-        _omega += _motorTorque * dt / inertia;
+        // Drive and brake act on the wheel's spin; the tyre couples spin and road. A brake that can hold the wheel
+        // against the tyre's pull locks it: the tyre then works against the body alone, not the wheel's inertia.
+        float spun = _omega + _motorTorque * dt / inertia;
         float brakeStep = _brakeTorque * dt / inertia;
-        _omega = MathF.Abs(_omega) <= brakeStep ? 0f : _omega - MathF.Sign(_omega) * brakeStep;
-
-        float slipSpeed = _omega * _radius - _vLong;
-        float slipRatio = slipSpeed / MathF.Max(MathF.Abs(_vLong), SlipFloor);
         float slipAngle = MathF.Atan2(_vLat, MathF.Max(MathF.Abs(_vLong), SlipFloor));
         float limit = _grip * _load;
-        float fx = limit * _forwardStiffness * Curve(slipRatio, LongB);
-        float fy = -limit * _sidewaysStiffness * Curve(slipAngle, LatB);
         float circle = limit * MathF.Max(_forwardStiffness, _sidewaysStiffness);
-        float total = MathF.Sqrt(fx * fx + fy * fy);
-        if (total > circle && total > 0f) { fx *= circle / total; fy *= circle / total; }
-
-        // Never push past the point where the slip would reverse within this step: keeps the tyre stable.
-        float coupled = 1f / (1f / _longMass + _radius * _radius / inertia);
-        float maxLong = MathF.Abs(slipSpeed) * coupled / dt;
         float maxLat = MathF.Abs(_vLat) * _latMass / dt;
-        fx = Math.Clamp(fx, -maxLong, maxLong);
-        fy = Math.Clamp(fy, -maxLat, maxLat);
-        _omega -= fx * dt * _radius / inertia;
+
+        // Held still by its brake, the tyre would slide at full slip against the body alone.
+        float lockedFx = Tyre(-_vLong / MathF.Max(MathF.Abs(_vLong), SlipFloor), slipAngle, limit, circle, maxLat, out float lockedFy);
+        lockedFx = Math.Clamp(lockedFx, -MathF.Abs(_vLong) * _longMass / dt, MathF.Abs(_vLong) * _longMass / dt);
+        bool locked = _brakeTorque > 0f && MathF.Abs(spun) <= brakeStep && MathF.Abs(lockedFx) * _radius <= _brakeTorque + MathF.Abs(_motorTorque);
+        float fx, fy, slipRatio;
+        if (locked)
+        {
+            _omega = 0f;
+            fx = lockedFx;
+            fy = lockedFy;
+            slipRatio = -_vLong / MathF.Max(MathF.Abs(_vLong), SlipFloor);
+        }
+        else
+        {
+            // The brake slows the spin (never past standstill); the road then drags the spin towards its speed.
+            _omega = MathF.Abs(spun) <= brakeStep ? 0f : spun - MathF.Sign(spun) * brakeStep;
+            float slipSpeed = _omega * _radius - _vLong;
+            slipRatio = slipSpeed / MathF.Max(MathF.Abs(_vLong), SlipFloor);
+            fx = Tyre(slipRatio, slipAngle, limit, circle, maxLat, out fy);
+            // Never push past the point where the slip would reverse within this step: keeps the tyre stable.
+            float coupled = 1f / (1f / _longMass + _radius * _radius / inertia);
+            float maxLong = MathF.Abs(slipSpeed) * coupled / dt;
+            fx = Math.Clamp(fx, -maxLong, maxLong);
+            _omega -= fx * dt * _radius / inertia;
+        }
         _angle = (_angle + _omega * dt) % (2f * MathF.PI);
 
         var impulse = (_normal * _load + _forward * fx + _side * fy) * dt;
         jb.ApplyImpulse(impulse.ToJ(), _contact.ToJ(), true);
         _hit = new WheelHit(_contact, _normal, _hitCollider!, slipRatio, slipAngle, _load, _forward, _side);
     }
+
+    /// <summary>Tyre forces for a slip ratio and slip angle, within the friction circle and the lateral stop.</summary>
+    private float Tyre(float slipRatio, float slipAngle, float limit, float circle, float maxLat, out float fy)
+    {
+        float fx = limit * _forwardStiffness * Curve(slipRatio, LongB);
+        fy = -limit * _sidewaysStiffness * Curve(slipAngle, LatB);
+        float total = MathF.Sqrt(fx * fx + fy * fy);
+        if (total > circle && total > 0f) { fx *= circle / total; fy *= circle / total; }
+        fy = Math.Clamp(fy, -maxLat, maxLat);
+        return fx;
+    }
+
+    /// <summary>
+    /// The torque (N·m) the tyre passes to the road at a slip ratio under its present load: what a brake may apply
+    /// to hold the wheel at that slip (anti-lock systems aim for it).
+    /// </summary>
+    public float TorqueAtSlip(float slipRatio) => _grip * _load * _forwardStiffness * MathF.Abs(Curve(slipRatio, LongB)) * _radius;
 
     private static float EffectiveMass(Jitter2.Dynamics.RigidBody jb, Vector3 r, Vector3 d)
     {

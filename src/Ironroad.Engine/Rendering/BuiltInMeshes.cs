@@ -3,19 +3,29 @@ namespace Ironroad.Engine;
 /// <summary>Builds and shares the <see cref="BuiltInMesh"/> shapes (built once, never changed).</summary>
 public static class BuiltInMeshes
 {
-    private const int Segments = 24;
-    private static readonly Mesh?[] Cache = new Mesh?[6];
+    /// <summary>Levels of detail of the round shapes: segments around and rings from pole to pole.</summary>
+    public const int DetailLevels = 3;
+    private static readonly int[] SegmentsAt = [24, 12, 6];
+    private static readonly int[] RingsAt = [16, 8, 4];
+    private static readonly Mesh?[,] Cache = new Mesh?[6, DetailLevels];
     private static readonly object Gate = new();
 
     /// <summary>The shared mesh of a shape.</summary>
-    public static Mesh Get(BuiltInMesh shape)
+    public static Mesh Get(BuiltInMesh shape) => Get(shape, 0);
+
+    /// <summary>The shape at a level of detail: 0 full, 1 half the segments, 2 a quarter (boxes and planes have one).
+    /// The renderer picks a coarser level for round shapes that cover few pixels.</summary>
+    public static Mesh Get(BuiltInMesh shape, int detail)
     {
+        if ((uint)shape > (uint)BuiltInMesh.Cone) throw new ArgumentOutOfRangeException(nameof(shape), shape, "Unknown built-in mesh.");
+        if (shape is BuiltInMesh.Box or BuiltInMesh.Plane) detail = 0;
+        detail = Math.Clamp(detail, 0, DetailLevels - 1);
         lock (Gate)
         {
-            ref var slot = ref Cache[(int)shape];
+            ref var slot = ref Cache[(int)shape, detail];
             if (slot is null)
             {
-                var b = new Builder();
+                var b = new Builder(SegmentsAt[detail], RingsAt[detail]);
                 switch (shape)
                 {
                     case BuiltInMesh.Box: BuildBox(b); break;
@@ -24,10 +34,11 @@ public static class BuiltInMeshes
                     case BuiltInMesh.Capsule: BuildRound(b, 0.5f); break;
                     case BuiltInMesh.Plane: BuildPlane(b); break;
                     case BuiltInMesh.Cone: BuildCone(b); break;
-                    default: throw new ArgumentOutOfRangeException(nameof(shape), shape, "Unknown built-in mesh.");
                 }
-                slot = b.ToMesh("builtin:" + shape.ToString().ToLowerInvariant());
+                var name = "builtin:" + shape.ToString().ToLowerInvariant();
+                slot = b.ToMesh(detail == 0 ? name : $"{name}#{detail}");
                 slot.IsBuiltIn = true;
+                slot.Shape = shape;
             }
             return slot;
         }
@@ -90,20 +101,21 @@ public static class BuiltInMeshes
     /// <summary>A ring side from radius r0 at y0 to r1 at y1, smooth normals.</summary>
     private static void Side(Builder b, float r0, float r1, float y0, float y1)
     {
+        int segments = b.Segments;
         int start = b.Count;
         float slope = (r0 - r1) / (y1 - y0);
-        for (int i = 0; i <= Segments; i++)
+        for (int i = 0; i <= segments; i++)
         {
-            float a = i * MathF.Tau / Segments;
+            float a = i * MathF.Tau / segments;
             var dir = new Vector3(MathF.Sin(a), 0f, MathF.Cos(a));
             var normal = Vector3.Normalize(dir + new Vector3(0f, slope, 0f));
-            b.Vertex(new Vector3(dir.X * r0, y0, dir.Z * r0), normal, new Vector2(i / (float)Segments, 0f));
-            b.Vertex(new Vector3(dir.X * r1, y1, dir.Z * r1), normal, new Vector2(i / (float)Segments, 1f));
+            b.Vertex(new Vector3(dir.X * r0, y0, dir.Z * r0), normal, new Vector2(i / (float)segments, 0f));
+            b.Vertex(new Vector3(dir.X * r1, y1, dir.Z * r1), normal, new Vector2(i / (float)segments, 1f));
         }
-        for (int i = 0; i < Segments; i++)
+        for (int i = 0; i < segments; i++)
         {
             int k = start + i * 2;
-            float a = (i + 0.5f) * MathF.Tau / Segments;
+            float a = (i + 0.5f) * MathF.Tau / segments;
             var outward = new Vector3(MathF.Sin(a), 0f, MathF.Cos(a));
             b.Triangle(k, k + 1, k + 2, outward, skipDegenerate: true);
             b.Triangle(k + 2, k + 1, k + 3, outward, skipDegenerate: true); // none at a cone's apex
@@ -112,20 +124,22 @@ public static class BuiltInMeshes
 
     private static void Cap(Builder b, float y, float r, Vector3 normal)
     {
+        int segments = b.Segments;
         int centre = b.Vertex(new Vector3(0f, y, 0f), normal, new Vector2(0.5f, 0.5f));
         int start = b.Count;
-        for (int i = 0; i <= Segments; i++)
+        for (int i = 0; i <= segments; i++)
         {
-            float a = i * MathF.Tau / Segments;
+            float a = i * MathF.Tau / segments;
             b.Vertex(new Vector3(MathF.Sin(a) * r, y, MathF.Cos(a) * r), normal, new Vector2(0.5f + MathF.Sin(a) * 0.5f, 0.5f + MathF.Cos(a) * 0.5f));
         }
-        for (int i = 0; i < Segments; i++) b.Triangle(centre, start + i, start + i + 1, normal);
+        for (int i = 0; i < segments; i++) b.Triangle(centre, start + i, start + i + 1, normal);
     }
 
     /// <summary>A sphere of radius 0.5; with a stretch, its halves move apart by that much each way (a capsule).</summary>
     private static void BuildRound(Builder b, float stretch)
     {
-        const int rings = 16; // even, so the equator is a ring of its own
+        int rings = b.Rings; // even, so the equator is a ring of its own
+        int segments = b.Segments;
         int start = b.Count;
         int rows = 0;
         for (int ring = 0; ring <= rings; ring++)
@@ -138,18 +152,18 @@ public static class BuiltInMeshes
                 float y = MathF.Cos(lat) * 0.5f;
                 float radius = MathF.Sin(lat) * 0.5f;
                 float shift = stretch == 0f ? 0f : (ring < rings / 2 || (ring == rings / 2 && copy == 0)) ? stretch : -stretch;
-                for (int i = 0; i <= Segments; i++)
+                for (int i = 0; i <= segments; i++)
                 {
-                    float a = i * MathF.Tau / Segments;
+                    float a = i * MathF.Tau / segments;
                     var n = new Vector3(MathF.Sin(a) * MathF.Sin(lat), MathF.Cos(lat), MathF.Cos(a) * MathF.Sin(lat));
-                    b.Vertex(new Vector3(MathF.Sin(a) * radius, y + shift, MathF.Cos(a) * radius), Vector3.Normalize(n), new Vector2(i / (float)Segments, 1f - ring / (float)rings));
+                    b.Vertex(new Vector3(MathF.Sin(a) * radius, y + shift, MathF.Cos(a) * radius), Vector3.Normalize(n), new Vector2(i / (float)segments, 1f - ring / (float)rings));
                 }
                 rows++;
             }
         }
-        int stride = Segments + 1;
+        int stride = segments + 1;
         for (int row = 0; row < rows - 1; row++)
-            for (int i = 0; i < Segments; i++)
+            for (int i = 0; i < segments; i++)
             {
                 int k = start + row * stride + i;
                 var outward = b.Normal(k) + b.Normal(k + stride + 1);
@@ -160,8 +174,10 @@ public static class BuiltInMeshes
     }
 
     /// <summary>Collects vertices and triangles, fixing each triangle's winding so its front faces outward.</summary>
-    private sealed class Builder
+    private sealed class Builder(int segments, int rings)
     {
+        public readonly int Segments = segments;
+        public readonly int Rings = rings;
         private readonly List<Vector3> _positions = new();
         private readonly List<Vector3> _normals = new();
         private readonly List<Vector2> _uvs = new();

@@ -44,6 +44,18 @@ public sealed class Camera : Component
         }
     }
 
+    /// <summary>Switches this camera's <see cref="MotionBlur"/> on or off, adding the effect when first switched on.</summary>
+    public bool MotionBlurOn
+    {
+        get => GetComponent<MotionBlur>() is { Enabled: true };
+        set
+        {
+            var blur = GetComponent<MotionBlur>();
+            if (blur is null && value) blur = GameObject.AddComponent<MotionBlur>();
+            if (blur is not null) blur.Enabled = value;
+        }
+    }
+
     public float Aspect => Screen.Height > 0 ? Screen.Width / (float)Screen.Height : 1f;
 
     /// <summary>Shakes the view for <paramref name="seconds"/> of real time by up to <paramref name="strength"/> units.</summary>

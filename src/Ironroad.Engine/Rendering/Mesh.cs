@@ -30,6 +30,9 @@ public sealed class Mesh : Asset
     /// <summary>True for the shared built-in shapes, which refuse writes (copy one with <see cref="Clone"/> to change it).</summary>
     public bool IsBuiltIn { get; internal set; }
 
+    /// <summary>The built-in shape this mesh is, for the renderer's choice of detail; null for other meshes.</summary>
+    internal BuiltInMesh? Shape { get; set; }
+
     public int VertexCount => _vertices.Length;
     public int TriangleCount => _triangles.Length / 3;
 
@@ -47,6 +50,10 @@ public sealed class Mesh : Asset
             for (int i = 0; i < v.Length; i++)
                 if (!float.IsFinite(v[i].X) || !float.IsFinite(v[i].Y) || !float.IsFinite(v[i].Z))
                     throw new ArgumentException($"Vertex {i} of mesh '{Name}' is {v[i]}.", nameof(value));
+            if (v.Length < _vertices.Length)
+                for (int i = 0; i < _triangles.Length; i++)
+                    if (_triangles[i] >= v.Length)
+                        throw new ArgumentException($"Mesh '{Name}' has triangles using vertex {_triangles[i]}; call Clear() before giving it fewer vertices.", nameof(value));
             _vertices = (Vector3[])v.Clone();
             // New vertices refresh the bounds, so culling never hides a mesh that grew.
             RecomputeBounds();
@@ -88,6 +95,19 @@ public sealed class Mesh : Asset
             _triangles = (int[])t.Clone();
             Version++;
         }
+    }
+
+    /// <summary>Empties the mesh (before building it anew with fewer vertices).</summary>
+    public void Clear()
+    {
+        Writable();
+        _vertices = [];
+        _normals = [];
+        _colors = [];
+        _uvs = [];
+        _triangles = [];
+        _bounds = default;
+        Version++;
     }
 
     /// <summary>Copies the vertices into <paramref name="into"/> without allocating a new array.</summary>

@@ -9,7 +9,7 @@ public enum FillMethod { None, Horizontal, Vertical, Radial360 }
 public sealed class Image : Graphic
 {
     /// <summary>The picture; none draws a flat colour.</summary>
-    public Asset? Texture;
+    public Texture? Texture;
     public FillMethod FillMethod;
     /// <summary>Horizontal: 0 left, 1 right. Vertical: 0 bottom, 1 top. Radial: 0 bottom, 1 right, 2 top, 3 left.</summary>
     public int FillOrigin;

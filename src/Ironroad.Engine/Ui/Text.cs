@@ -24,6 +24,10 @@ public sealed class Text : Graphic
     public bool Bold;
     /// <summary>Line height as a multiple of the font size.</summary>
     public float LineSpacing = 1f;
-    /// <summary>A font by name; empty is the bundled sans-serif.</summary>
+    /// <summary>A font by name; empty (and, for now, any name) is the bundled sans-serif.</summary>
     public string Font = "";
+    /// <summary>A drop shadow behind the letters, for labels over the 3D view; fully transparent draws none.</summary>
+    public Color ShadowColor = Color.Clear;
+    /// <summary>Where the shadow falls, in canvas units (y up).</summary>
+    public Vector2 ShadowOffset = new(1.5f, -1.5f);
 }

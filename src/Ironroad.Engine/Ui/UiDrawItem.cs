@@ -20,12 +20,12 @@ internal struct UiDrawItem
     /// <summary>Takes the pointer.</summary>
     public bool Hit;
     public bool IsWidget;
+    /// <summary>Drawn after the widget's children (a scroll view's indicator).</summary>
+    public bool IsOverlay;
 
     public readonly bool Contains(Vector2 screen)
     {
         if (Clipped && !Clip.Contains(screen)) return false;
-        if (!Matrix4x4.Invert(World, out var inverse)) return false;
-        var p = Vector3.Transform(new Vector3(screen, 0f), inverse);
-        return Local.Contains(new Vector2(p.X, p.Y));
+        return UiRect.ToLocal(World, screen, out var local) && Local.Contains(local);
     }
 }

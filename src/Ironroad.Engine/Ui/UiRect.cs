@@ -107,6 +107,7 @@ public sealed class UiRect : Component
     /// <summary>Sets both anchors at once, keeping the size delta and the anchored position.</summary>
     public void SetAnchors(Vector2 min, Vector2 max)
     {
+        PullIfMoved();
         _anchorMin = min;
         _anchorMax = max;
         Push();
@@ -128,9 +129,16 @@ public sealed class UiRect : Component
     public bool ScreenToLocal(Vector2 screen, out Vector2 local)
     {
         SyncChain();
-        if (!Matrix4x4.Invert(Transform.LocalToWorld, out var inverse)) { local = default; return false; }
-        var p = Vector3.Transform(new Vector3(screen, 0f), inverse);
-        local = new Vector2(p.X, p.Y);
+        return ToLocal(Transform.LocalToWorld, screen, out local);
+    }
+
+    /// <summary>A screen point in the units of a rectangle placed by <paramref name="world"/>: the flat (x, y) part
+    /// of it, as the interface is drawn, so a zero z scale does not make it unclickable.</summary>
+    internal static bool ToLocal(in Matrix4x4 world, Vector2 screen, out Vector2 local)
+    {
+        var flat = new Matrix3x2(world.M11, world.M12, world.M21, world.M22, world.M41, world.M42);
+        if (!Matrix3x2.Invert(flat, out var inverse)) { local = default; return false; }
+        local = Vector2.Transform(screen, inverse);
         return true;
     }
 

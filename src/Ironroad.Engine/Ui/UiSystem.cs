@@ -64,10 +64,11 @@ public sealed class UiSystem : IFrameSystem
 
     public void BeginFrame()
     {
-        Refresh();
         var input = _runtime.Input;
         var position = input.MousePosition;
         bool pressed = input.WasPressed("Mouse0"), released = input.WasReleased("Mouse0");
+        // The layout is needed here only when the pointer does something; the painter lays out for itself.
+        if (position != _lastPosition || pressed || released || _down || input.ScrollDelta != Vector2.Zero) Refresh();
         if (position != _lastPosition || pressed) Move(position);
         if (pressed && !_down) Press(position);
         if (released && _down) Release(position);
@@ -165,6 +166,7 @@ public sealed class UiSystem : IFrameSystem
 
         var children = obj.Transform.Children;
         if (children.Count == 0) return;
+        var outside = state;
         if (scroll is not null)
         {
             scroll.Layout();
@@ -180,14 +182,16 @@ public sealed class UiSystem : IFrameSystem
             childRect.Sync(size, pivot);
             Visit(child, childRect, childRect.SizeIn(size), rootCanvas: false, state);
         }
+        // Drawn over the rows (a scroll indicator), outside the clip; never in the pointer's way.
+        if (scroll is not null) Add(scroll, rect, world, local, outside, hit: false, widget: true, overlay: true);
     }
 
-    private void Add(Component source, UiRect rect, in Matrix4x4 world, ScreenRect local, in WalkState state, bool hit, bool widget)
+    private void Add(Component source, UiRect rect, in Matrix4x4 world, ScreenRect local, in WalkState state, bool hit, bool widget, bool overlay = false)
     {
         _items.Add(new UiDrawItem
         {
             Source = source, Rect = rect, World = world, Local = local, Clip = state.Clip, Clipped = state.Clipped,
-            Alpha = state.Alpha, Tint = state.Tint, Hit = hit, IsWidget = widget,
+            Alpha = state.Alpha, Tint = state.Tint, Hit = hit, IsWidget = widget, IsOverlay = overlay,
         });
     }
 

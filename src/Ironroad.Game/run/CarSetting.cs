@@ -26,6 +26,14 @@ public sealed class CarSetting
     /// <summary>The showroom car; absent for a downloaded car whose template has not arrived.</summary>
     public GameObject? car;
 
+    /// <summary>Materials the palette paints; any of them may be absent.</summary>
+    public Material? body;
+    public Material? wheel;
+    public Material? detail;
+
+    /// <summary>The car's palette; entries 0 to 8 are used, 0 being the colour of a car never painted.</summary>
+    public Color[] Colors = [];
+
     /// <summary>The first element is the marker shown only for the cars owned from the start.</summary>
     public GameObject?[] achievements_ = [];
 

@@ -37,6 +37,9 @@ public partial class MainMenuManager : Component
     public LevelSetting levelSettingz = new();
     public SvCheck svChecked = new();
     public MenuGUI menuGUI = new();
+    public AudioUI audioUi = new();
+    /// <summary>The menu soundtracks (13; the music picks among the first twelve).</summary>
+    public AudioSource?[] tracks = [];
 
     public Text? cashAmount;
     public Text? Rating;

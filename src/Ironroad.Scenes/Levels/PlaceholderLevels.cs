@@ -2,6 +2,7 @@ using Ironroad.Engine.Ui;
 using Ironroad.Game.Content;
 using Ironroad.Game.Garage;
 using Ironroad.Game.Run;
+using Ironroad.Scenes.Building;
 
 namespace Ironroad.Scenes.Levels;
 
@@ -28,8 +29,19 @@ public static class PlaceholderLevels
     /// <summary>A placeholder scene for <paramref name="scene"/>.</summary>
     public static ISceneSource For(string scene) => new CodeScene(run =>
     {
-        foreach (var root in BuildRoots(scene)) run.Adopt(root);
+        foreach (var root in Build(scene).Roots) run.Adopt(root);
     });
+
+    /// <summary>Builders of the placeholders of the built-in levels, for the content build.</summary>
+    public static IEnumerable<Func<SceneBuilder>> BuiltInBuilders()
+    {
+        foreach (var entry in SceneCatalogue.Entries)
+            if (entry.Delivery == SceneDelivery.BuiltIn && entry.Name != SceneNames.Garage)
+            {
+                var name = entry.Name;
+                yield return () => Build(name);
+            }
+    }
 
     /// <summary>Registers a placeholder for every built-in level of the catalogue that has no scene yet.</summary>
     public static void RegisterBuiltIn(SceneDirector scenes)
@@ -50,39 +62,20 @@ public static class PlaceholderLevels
                 scenes.RegisterDelivered(entry.Name, For(entry.Name));
     }
 
-    /// <summary>The placeholder's root objects as detached trees.</summary>
-    public static IReadOnlyList<GameObject> BuildRoots(string scene)
+    public static SceneBuilder Build(string scene)
     {
+        var b = new SceneBuilder(scene);
         var spawn = SpawnPointOf(scene);
+        b.Object("Ground", position: new Vector3(spawn.X, spawn.Y - 1f, spawn.Z), scale: new Vector3(200f, 1f, 200f));
+        b.Object("spawnPoint", position: spawn);
 
-        var ground = GameObject.CreateTemplate("Ground");
-        ground.Transform.Position = new Vector3(spawn.X, spawn.Y - 1f, spawn.Z);
-        ground.Transform.LocalScale = new Vector3(200f, 1f, 200f);
-
-        var point = GameObject.CreateTemplate("spawnPoint");
-        point.Transform.Position = spawn;
-
-        var canvas = GameObject.CreateTemplate("Canvas");
-        canvas.AddComponent<UiRect>().SizeDelta = new Vector2(1280f, 720f);
+        var canvas = b.Object("Canvas");
+        canvas.AddComponent<UiRect>();
         canvas.AddComponent<Canvas>();
-        var title = Child(canvas, "LevelName", new Vector2(0f, 300f), new Vector2(600f, 60f)).AddComponent<Text>();
-        title.Value = scene;
-        title.FontSize = 32f;
-        var back = Child(canvas, "Back", new Vector2(-540f, 300f), new Vector2(160f, 60f));
-        back.AddComponent<Image>().Color = new Color(0.93f, 0.55f, 0.12f);
-        var exit = back.AddComponent<Exit>();
-        back.AddComponent<Button>().OnClick.Add(new BoundOperation(exit, nameof(Exit.MainMenu)));
-        Child(back, "Caption", Vector2.Zero, new Vector2(160f, 60f)).AddComponent<Text>().Value = "Garage";
-        return [ground, point, canvas];
-    }
-
-    private static GameObject Child(GameObject parent, string name, Vector2 position, Vector2 size)
-    {
-        var obj = GameObject.CreateTemplate(name);
-        obj.Transform.SetParent(parent.Transform, false);
-        var rect = obj.AddComponent<UiRect>();
-        rect.AnchoredPosition = position;
-        rect.SizeDelta = size;
-        return obj;
+        UiFactory.Label(canvas.Transform, "LevelName", scene, new Vector2(0f, 300f), new Vector2(600f, 60f), 32f);
+        var back = UiFactory.Button(canvas.Transform, "Back", "Garage", new Vector2(-540f, 300f), new Vector2(160f, 60f));
+        var exit = b.Add<Exit>(back.GameObject);
+        b.Bind(back.OnClick, exit, nameof(Exit.MainMenu));
+        return b;
     }
 }

@@ -95,7 +95,7 @@ public sealed class ContentBuildTests : IDisposable
     {
         using var game = new Engine.Runtime();
         using var content = ContentServices.Start(game, _data);
-        Assert.Equal(LoadingScene.Name, game.Scenes.BuildOrder[0]);
+        Assert.Equal(Ironroad.Game.Run.SceneNames.Garage, game.Scenes.BuildOrder[0]);
         Assert.Equal(content.Server!.BaseLink, content.ContentBase);
 
         var props = ContentBundles.LoadFromCacheOrDownload("props.bundle", 1);

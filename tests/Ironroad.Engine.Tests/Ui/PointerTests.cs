@@ -149,4 +149,27 @@ public sealed class PointerTests : IDisposable
         Assert.Null(UiEvents.ClickAt(UiFixture.At(0, -170)));
         Assert.Equal(new[] { "Panel(4)", "clicked row0", "Panel(4)", "clicked row2" }, _probe.Calls);
     }
+
+    [Fact]
+    public void InactivePassThroughAndDisabledWidgetsTakeNoClicks()
+    {
+        var under = MakeButton("under", Vector2.Zero);
+        var panel = UiFactory.Panel(_f.Root, "Pause");
+        var over = MakeButton("over", Vector2.Zero, panel.Transform);
+        Assert.Same(over, UiEvents.ClickAt(UiFixture.At(0, 0)));
+
+        // A group that lets the pointer through: its panel and button no longer stop the click.
+        var group = panel.GameObject.AddComponent<CanvasGroup>();
+        group.BlocksRaycasts = false;
+        Assert.Same(under, UiEvents.ClickAt(UiFixture.At(0, 0)));
+        group.BlocksRaycasts = true;
+
+        // A hidden panel takes nothing; a disabled button component takes nothing either.
+        panel.GameObject.SetActive(false);
+        Assert.False(UiEvents.Click(over.GameObject), "expected a button under a hidden panel not to be clicked");
+        Assert.Same(under, UiEvents.ClickAt(UiFixture.At(0, 0)));
+        under.Enabled = false;
+        Assert.Null(UiEvents.ClickAt(UiFixture.At(0, 0)));
+        Assert.Equal(new[] { "Panel(4)", "clicked over", "Panel(5)", "clicked under", "Panel(5)", "clicked under", "Panel(5)", "clicked under" }, _probe.Calls);
+    }
 }

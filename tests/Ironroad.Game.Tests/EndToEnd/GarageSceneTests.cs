@@ -56,7 +56,9 @@ public sealed class GarageSceneTests : IDisposable
         Assert.False(_run.Find("levelChooser")?.ActiveSelf ?? false, "level selection waits until the car is owned");
 
         Click("buyNewVehicle");
+        Assert.True(_run.Find("Open")!.GetComponent<AudioSource>()!.IsPlaying, "opening the confirmation plays the sound of \"Open\"");
         Click("BuyCarYes");
+        Assert.True(_run.Find("Purchased")!.GetComponent<AudioSource>()!.IsPlaying, "a purchase plays the sound of \"Purchased\"");
         Assert.Equal(6000f, Prefs.GetFloat("DriftCoin"));
         Assert.Equal("6000$", TextOf("cashAmount"));
         Assert.Equal(1, Prefs.GetInt("myCar"));
@@ -104,6 +106,25 @@ public sealed class GarageSceneTests : IDisposable
     }
 
     [Fact]
+    public void BuiltInShowroomCarsPreviewTheirSavedLevelsAndFillTheStatBars()
+    {
+        Prefs.SetInt("CurrentCar", 4);
+        Prefs.SetInt("Engine4", 3);
+        _run.Scenes.LoadNow(SceneNames.Garage);
+        Frame();
+
+        var menu = MainMenuManager.manage!;
+        var specs = menu.carSetting[4].car!.GetComponent<Ironroad.Game.Garage.ShowroomSpecs>()!;
+        Assert.Equal(1500f + 500f, specs.engineTorque);
+        Assert.Equal(220 + 50, menu.carSetting[4].carPower.speed);
+        Assert.Equal((200f + 2000f) * 0.125f / 1000f, menu.turbofill, 4);
+        Assert.True(run("barHandling").FillAmount > 0f, "the handling bar is filled from the showroom car");
+        Assert.Null(menu.carSetting[9].car!.GetComponent<Ironroad.Game.Garage.ShowroomSpecs>());
+
+        Image run(string name) => _run.Find(name)!.GetComponent<Image>()!;
+    }
+
+    [Fact]
     public void TheArenaPanelUnlocksWonLevelsAndTheirButtonsStartTheBundleTask()
     {
         Prefs.SetInt("CurrentCar", 7);
@@ -128,11 +149,11 @@ public sealed class GarageSceneTests : IDisposable
 /// <summary>The garage and the placeholders written as scene data and read back, as the content build ships them.</summary>
 public sealed class GarageSceneDataTests : IDisposable
 {
-    private static readonly Ironroad.Engine.SceneData.ComponentTypeRegistry Registry =
-        Ironroad.Engine.SceneData.ComponentTypeRegistry.FromAssemblies(typeof(Runtime).Assembly, typeof(MainMenuManager).Assembly);
+    private static Ironroad.Engine.SceneData.ComponentTypeRegistry Registry => Ironroad.Scenes.ContentBuild.Registry;
 
     public GarageSceneDataTests()
     {
+        GarageAssets.Register();
         Prefs.Store = PreferenceStore.InMemory();
         GarageWorld.ResetClassWideState();
         App.OverrideLanguage("en");
@@ -144,18 +165,26 @@ public sealed class GarageSceneDataTests : IDisposable
         App.OverrideLanguage(null);
     }
 
-    private static ISceneSource AsData(string name, IReadOnlyList<GameObject> roots)
+    private static ISceneSource AsData(string name, Ironroad.Scenes.Building.SceneBuilder scene)
     {
-        var bytes = new Ironroad.Engine.SceneData.SceneDataWriter(Registry).Write(name, roots);
+        var bytes = scene.Write(Registry);
         return new Ironroad.Engine.SceneData.SceneDataSource(name + ".scene.json", bytes, new Ironroad.Engine.SceneData.SceneDataReader(Registry));
+    }
+
+    [Fact]
+    public void TheControllerIsTheLastRootSoItsStartUpFindsTheWholeSceneInTheGame()
+    {
+        var roots = GarageScene.Build().Roots;
+        Assert.Equal("MainMenuManager", roots[^1].Name);
+        Assert.NotNull(roots[^1].GetComponent<MainMenuManager>());
     }
 
     [Fact]
     public void TheGarageReadBackFromSceneDataKeepsItsRosterAndBindings()
     {
         using var run = new Runtime();
-        run.Scenes.RegisterBuiltIn(SceneNames.Garage, AsData(SceneNames.Garage, GarageScene.BuildRoots()));
-        run.Scenes.RegisterBuiltIn(SceneNames.LevelTopSpeedTest, AsData(SceneNames.LevelTopSpeedTest, PlaceholderLevels.BuildRoots(SceneNames.LevelTopSpeedTest)));
+        run.Scenes.RegisterBuiltIn(SceneNames.Garage, AsData(SceneNames.Garage, GarageScene.Build()));
+        run.Scenes.RegisterBuiltIn(SceneNames.LevelTopSpeedTest, AsData(SceneNames.LevelTopSpeedTest, PlaceholderLevels.Build(SceneNames.LevelTopSpeedTest)));
         run.Scenes.LoadNow(SceneNames.Garage);
         run.RunFrame(1f / 60f);
 
@@ -165,6 +194,11 @@ public sealed class GarageSceneDataTests : IDisposable
         Assert.Equal(120000, menu.carSetting[15].price);
         Assert.Equal(15, menu.carSetting[15].carPower.maxUpgradeLevel);
         Assert.NotNull(menu.levelSettingz.ArenaLv19);
+        Assert.Equal(9, menu.carSetting[8].Colors.Length);
+        Assert.Same(GarageAssets.Material("car8/body"), menu.carSetting[8].body);
+        Assert.Null(menu.carSetting[9].body);
+        var wheel = menu.carSetting[8].car!.Transform.Find("WheelFL")!.GetComponent<MeshRenderer>()!;
+        Assert.Equal(BuiltInMeshes.Get(BuiltInMesh.Cylinder), wheel.Mesh);
         Assert.Equal("Hevy666", run.Find("CarName")!.GetComponent<Text>()!.Value);
 
         run.Find("NextCar")!.GetComponent<Button>()!.Click();

@@ -8,9 +8,3 @@ public sealed class FakeBundleLoader : ISceneBundleLoader
     public List<SceneBundleTask> Started { get; } = new();
     public void StartTask(SceneBundleTask task) => Started.Add(task);
 }
-
-public sealed class FakeLobby : Ironroad.Game.Run.IOnlineCityRequest
-{
-    public bool IsConnected { get; set; }
-    public bool isCityLoadingBtnClicked { get; set; }
-}

@@ -61,7 +61,8 @@ public sealed class EffectsTests : IDisposable
         Assert.True(blur.IsDrawn, "expected blur drawn once added");
         blur.Enabled = false;
         Assert.False(blur.IsDrawn, "expected no blur while switched off");
-        blur.Enabled = true;
+        blur.GetComponent<Camera>()!.MotionBlurOn = true;
+        Assert.True(blur.Enabled, "expected the camera's switch to turn the effect on");
         QualitySettings.SetLevel(1, true);
         Assert.False(blur.IsDrawn, "expected no blur at a quality level that does not allow it");
     }

@@ -39,6 +39,32 @@ public sealed class MeshTests
     }
 
     [Fact]
+    public void CoarserDetailLevelsOfRoundShapesHaveFewerVerticesAndTheSameSize()
+    {
+        foreach (var shape in new[] { BuiltInMesh.Sphere, BuiltInMesh.Cylinder, BuiltInMesh.Capsule, BuiltInMesh.Cone })
+        {
+            var full = BuiltInMeshes.Get(shape);
+            var coarse = BuiltInMeshes.Get(shape, 2);
+            Assert.True(coarse.VertexCount * 3 < full.VertexCount, $"expected far fewer vertices at detail 2 of {shape}: {coarse.VertexCount} vs {full.VertexCount}");
+            Assert.Equal(full.Bounds.Extents.Y, coarse.Bounds.Extents.Y, 4);
+        }
+        Assert.Same(BuiltInMeshes.Get(BuiltInMesh.Box), BuiltInMeshes.Get(BuiltInMesh.Box, 2));
+    }
+
+    [Theory]
+    [InlineData("builtin:capsule", typeof(Mesh), true)]
+    [InlineData("builtin:teapot", typeof(Mesh), false)]
+    [InlineData("builtin:default", typeof(Material), true)]
+    [InlineData("generated:music3", typeof(AudioClip), true)]
+    [InlineData("generated:music4", typeof(AudioClip), false)]
+    [InlineData("generated:coin", typeof(Mesh), false)]
+    public void SceneDataFindsBuiltInContentByName(string name, Type type, bool found)
+    {
+        var asset = BuiltInAssets.Resolver.Resolve(type, name);
+        Assert.Equal(found, asset is not null && type.IsInstanceOfType(asset));
+    }
+
+    [Fact]
     public void RecalculatedNormalsOfACopiedBoxPointAlongItsFaces()
     {
         var box = BuiltInMeshes.Get(BuiltInMesh.Box).Clone("mine");
@@ -86,5 +112,12 @@ public sealed class MeshTests
         Assert.Contains("NaN", notFinite.Message);
         Assert.Contains("Clone()", shared.Message);
         Assert.Equal(3, mesh.VertexCount);
+
+        mesh.Triangles = [0, 1, 2];
+        var shrink = Assert.Throws<ArgumentException>(() => mesh.Vertices = [Vector3.Zero]);
+        Assert.Contains("call Clear()", shrink.Message);
+        mesh.Clear();
+        mesh.Vertices = [Vector3.Zero];
+        Assert.Equal((1, 0), (mesh.VertexCount, mesh.TriangleCount));
     }
 }

@@ -54,6 +54,35 @@ public sealed class OffscreenRenderTests : IDisposable
     }
 
     [DisplayFact]
+    public void MirroredObjectStillShowsItsOutside()
+    {
+        var camera = _game.AddCamera(Vector3.Zero, Vector3.UnitZ);
+        _game.AddSun(Vector3.UnitZ); // lights the near face only; seen from inside, the far face is in shade
+        var box = _game.AddShape(BuiltInMesh.Box, new Vector3(0f, 0f, 5f), _red, 2f);
+        box.Transform.LocalScale = new Vector3(-2f, 2f, 2f); // a sign turned to read the right way round
+
+        var (r, g, b) = Render(camera, out _).AtScreenPoint(camera.WorldToScreenPoint(box.Transform.Position));
+
+        Assert.True(r > 150 && r > g * 3, $"expected the sunlit near face of the mirrored box, got ({r}, {g}, {b})");
+    }
+
+    [DisplayFact]
+    public void EmissiveMaterialGlowsWithNoLightAtAll()
+    {
+        var camera = _game.AddCamera(Vector3.Zero, Vector3.UnitZ);
+        RenderSettings.AmbientLight = Color.Black;
+        var lamp = _game.AddShape(BuiltInMesh.Sphere, new Vector3(0f, 0f, 5f), new Material("lamp", Color.Black) { Emissive = new Color(0f, 0.8f, 0f) });
+        var dark = _game.AddShape(BuiltInMesh.Box, new Vector3(2f, 0f, 5f), _red);
+
+        var pixels = Render(camera, out _);
+        var glow = pixels.AtScreenPoint(camera.WorldToScreenPoint(lamp.Transform.Position));
+        var unlit = pixels.AtScreenPoint(camera.WorldToScreenPoint(dark.Transform.Position));
+
+        Assert.True(glow.g > 180 && glow.r < 20, $"expected the emissive green, got {glow}");
+        Assert.True(unlit.r < 10, $"expected a red box to be black with no light, got {unlit}");
+    }
+
+    [DisplayFact]
     public void DenseFogHidesADistantObjectInTheFogColour()
     {
         var camera = _game.AddCamera(Vector3.Zero, Vector3.UnitZ);
@@ -80,7 +109,7 @@ public sealed class OffscreenRenderTests : IDisposable
 
         Render(camera, out var stats);
 
-        Assert.Equal(new RenderStats(Drawn: 2, Culled: 3, Batches: 1, Particles: 0), stats);
+        Assert.Equal(new RenderStats(Drawn: 2, Culled: 3, Batches: 1, Particles: 0, Vertices: 48), stats);
     }
 
     [DisplayFact]
@@ -106,6 +135,30 @@ public sealed class OffscreenRenderTests : IDisposable
 
         Assert.True(before.r > 240 && before.g > 240, $"expected the white quad at the centre first, got {before}");
         Assert.True(after.r < 60, $"expected the background once its vertices moved away, got {after}");
+    }
+
+    [DisplayFact]
+    public void TextureShowsUprightWithUvOriginAtTheBottomLeft()
+    {
+        var camera = _game.AddCamera(Vector3.Zero, Vector3.UnitZ);
+        var quad = new Mesh("sign") { Vertices = [new(-1, -1, 4), new(-1, 1, 4), new(1, 1, 4), new(1, -1, 4)] };
+        quad.Uvs = [new(0, 0), new(0, 1), new(1, 1), new(1, 0)];
+        quad.Triangles = [0, 1, 2, 0, 2, 3];
+        quad.RecalculateNormals();
+        // 2 × 2 pixels, top row first: red, green over blue, white.
+        var texture = Texture.FromPixels("sign", 2, 2, [255, 0, 0, 255, 0, 255, 0, 255, 0, 0, 255, 255, 255, 255, 255, 255]);
+        texture.Smooth = false;
+        var sign = new GameObject("sign").AddComponent<MeshRenderer>();
+        sign.Mesh = quad;
+        sign.Material = new Material("sign", Color.White) { Texture = texture, Unlit = true };
+
+        var pixels = Render(camera, out _);
+        (int r, int g, int b) At(float x, float y) => pixels.AtScreenPoint(camera.WorldToScreenPoint(new Vector3(x, y, 4)));
+
+        Assert.Equal((255, 0, 0), At(-0.5f, 0.5f));
+        Assert.Equal((0, 255, 0), At(0.5f, 0.5f));
+        Assert.Equal((0, 0, 255), At(-0.5f, -0.5f));
+        Assert.Equal((255, 255, 255), At(0.5f, -0.5f));
     }
 
     [DisplayFact]

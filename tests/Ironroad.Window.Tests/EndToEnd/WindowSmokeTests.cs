@@ -22,6 +22,9 @@ public sealed class WindowSmokeTests : IDisposable
         _game.AddSun(Vector3.Normalize(new Vector3(0.3f, -1f, 0.5f)));
         _game.AddShape(BuiltInMesh.Capsule, Vector3.Zero, new Material("body", new Color(0.8f, 0.2f, 0.1f)));
         _game.AddShape(BuiltInMesh.Plane, new Vector3(0f, -1f, 0f), new Material("ground", new Color(0.3f, 0.5f, 0.3f)));
+        var canvas = Engine.Ui.UiFactory.Canvas();
+        var label = Engine.Ui.UiFactory.Label(canvas.Transform, "Title", "Ironroad Жми", new Vector2(0f, 250f), new Vector2(900f, 120f), fontSize: 96f);
+        label.Color = Color.Yellow;
         var path = Path.Combine(_folder, "shots", "smoke.png"); // a folder that does not exist yet
 
         var result = WindowHost.Run(_game.Runtime, new WindowOptions { ScreenshotPath = path, Frames = 3, Audio = false, VSync = false });
@@ -35,6 +38,14 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.True(pixels.DistinctColours() > 50, $"expected a shaded picture, got {pixels.DistinctColours()} colours");
         var (r, g, b) = pixels.AtScreenPoint(camera.WorldToScreenPoint(Vector3.Zero));
         Assert.True(r > g + 40 && r > b + 40, $"expected the lit capsule at the centre, got ({r}, {g}, {b})");
+        int yellow = 0;
+        for (int y = 0; y < height / 3; y++)
+            for (int x = 0; x < width; x++)
+            {
+                var p = pixels.At(x, y);
+                if (p.r > 200 && p.g > 200 && p.b < 80) yellow++;
+            }
+        Assert.True(yellow > 500, $"expected the yellow title text over the sky at the top, got {yellow} yellow pixels");
     }
 
     [DisplayFact]
@@ -47,6 +58,19 @@ public sealed class WindowSmokeTests : IDisposable
 
         Assert.Equal(0, result);
         Assert.Equal(3, _game.Runtime.Clock.FrameCount);
+    }
+
+    [DisplayFact]
+    public void ScreenshotThatCannotBeWrittenIsReportedAsAFailure()
+    {
+        _game.AddCamera(new Vector3(0f, 2f, -6f), Vector3.Zero);
+        Directory.CreateDirectory(_folder);
+        var blocker = Path.Combine(_folder, "taken");
+        File.WriteAllText(blocker, "a file where the folder should be");
+
+        var result = WindowHost.Run(_game.Runtime, new WindowOptions { ScreenshotPath = Path.Combine(blocker, "shot.png"), Audio = false, VSync = false });
+
+        Assert.Equal(1, result);
     }
 
     private sealed class QuitOnThirdFrame : Component

@@ -103,3 +103,44 @@ public class TriggerTests
         _ = ghostFloor;
     }
 }
+
+public class KinematicTriggerTests
+{
+    [Fact]
+    public void WalkerCapsuleMovedByItsControllerEntersAStaticTrigger()
+    {
+        using var s = new PhysicsScene();
+        s.Ground();
+        var zone = s.StaticBox("district", new Vector3(0, 1, 5), new Vector3(4, 2, 2));
+        zone.GetComponent<BoxCollider>()!.IsTrigger = true;
+        var zoneLog = zone.AddComponent<HookRecorder>();
+        var walker = new GameObject("walker") { Tag = "Player" };
+        walker.Transform.Position = new Vector3(0, 0.05f, 0);
+        var controller = walker.AddComponent<CharacterController>();
+        for (int i = 0; i < 100; i++)
+        {
+            controller.Move(new Vector3(0, -0.2f, 0.1f));
+            s.Run(1);
+        }
+        Assert.Equal(1, zoneLog.Count("enter walker"));
+        Assert.Equal(1, zoneLog.Count("exit walker"));
+    }
+
+    [Fact]
+    public void KinematicBodyMovedByItsTransformEntersAStaticTrigger()
+    {
+        using var s = new PhysicsScene();
+        var zone = s.StaticBox("zone", new Vector3(0, 1, 5), new Vector3(4, 2, 2));
+        zone.GetComponent<BoxCollider>()!.IsTrigger = true;
+        var zoneLog = zone.AddComponent<HookRecorder>();
+        var car = s.DynamicBox("parked car", new Vector3(0, 1, 0), Vector3.One);
+        car.GetComponent<RigidBody>()!.IsKinematic = true;
+        for (int i = 0; i < 100; i++)
+        {
+            car.Transform.Position += new Vector3(0, 0, 0.1f);
+            s.Run(1);
+        }
+        Assert.Equal(1, zoneLog.Count("enter parked car"));
+        Assert.Equal(1, zoneLog.Count("exit parked car"));
+    }
+}
