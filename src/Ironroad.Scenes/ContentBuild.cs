@@ -52,13 +52,14 @@ public static class ContentBuild
 
     /// <summary>
     /// Adds the resolvers of the assets every file shares by name (built-in meshes, materials and generated
-    /// sounds; the garage's materials). Writing and reading both need them: with them an asset is written by
+    /// sounds; the garage's and the road's shapes and paints). Writing and reading both need them: with them an asset is written by
     /// name, without them it would travel inside the file, so the content would depend on start-up order.
     /// </summary>
     public static void RegisterSharedAssets()
     {
         SceneAssets.AddResolver(BuiltInAssets.Resolver);
         Garage.GarageAssets.Register();
+        Road.RoadAssets.Register();
     }
 
     /// <summary>Registers the built-in scenes of a scenes folder with the runtime's director, in build order.</summary>
@@ -217,6 +218,8 @@ public static class ContentBuild
             }
         }
         registry.RegisterAssembly(typeof(ContentBuild).Assembly);
+        // Every read of the game's scene data needs the shared assets.
+        RegisterSharedAssets();
         return registry;
     }
 }

@@ -13,6 +13,7 @@ public static class ContentCatalog
     public static IReadOnlyList<Func<SceneBuilder>> BuiltInScenes { get; } =
     [
         Garage.GarageScene.Build,
+        Road.LevelLap6.Build,
         .. PlaceholderLevels.BuiltInBuilders(),
         LoadingScene.Build,
         TestLevel.Build,
@@ -23,6 +24,7 @@ public static class ContentCatalog
     [
         SampleTemplates.BuildCrate,
         SampleTemplates.BuildBarrel,
+        .. Cars.BuiltInCars.Builders(),
     ];
 
     /// <summary>Bundles written for the content server; each becomes the file "NAME.bundle".</summary>
@@ -30,5 +32,6 @@ public static class ContentCatalog
     [
         SampleBundles.TestLevelScene,
         SampleBundles.Props,
+        .. Road.RoadBundles.All(),
     ];
 }

@@ -1,7 +1,6 @@
 using Ironroad.Content.Cache;
 using Ironroad.Content.Server;
 using Ironroad.Engine;
-using Ironroad.Engine.SceneData;
 using Ironroad.Scenes;
 using Ironroad.Server.Backend;
 using Ironroad.Services;
@@ -34,6 +33,8 @@ public sealed class GameBoot : IDisposable
         var settings = loaded.Settings;
         if (line.DataFolder is not null) settings.DataFolder = line.DataFolder;
         settings.ApplyToApp();
+        // The content build writes the bundle links from these settings.
+        GameSettings.Current = settings;
         foreach (var unknown in loaded.RemainingArguments) Log.Warning($"Unknown option '{unknown}' ignored.");
         Directory.CreateDirectory(App.DataFolder);
         Log.ToFile(Path.Combine(App.DataFolder, "ironroad.log"));
@@ -47,8 +48,6 @@ public sealed class GameBoot : IDisposable
         var runtime = new Runtime();
         var boot = new GameBoot(runtime, content);
         boot._owned.Add(prefs);
-        SceneAssets.AddResolver(BuiltInAssets.Resolver);
-        Ironroad.Scenes.Garage.GarageAssets.Register();
         ContentBuild.RegisterBuiltIn(runtime, content.ScenesFolder);
         // The vehicle kit's proving ground: `--scene vehicle_test_track` to drive it.
         Ironroad.Kits.Vehicles.TestTrack.Register(runtime.Scenes);
@@ -72,7 +71,7 @@ public sealed class GameBoot : IDisposable
     /// </summary>
     private void StartEmbeddedServices(GameSettings settings)
     {
-        Embed("content server", settings.Content.Port, () => ContentServer.Start(Content.BundlesFolder, settings.Content.Port));
+        Embed("content server", settings.Content.Port, () => ContentServer.Start(Content.BundlesFolder, settings.Content.Port, new Uri(settings.Content.BundleBaseLink).AbsolutePath));
         Embed("backend", settings.Backend.Port, () => new AsyncOwned(BackendServer.StartAsync(new BackendOptions
         {
             TitleId = settings.Backend.TitleId,
@@ -124,6 +123,7 @@ public sealed class GameBoot : IDisposable
     {
         var runner = new ScenarioRunner(host);
         AnalyticsScenarioChecks.Register(runner);
+        Ironroad.Game.Car.RideScenarioChecks.Register(runner, host);
         return runner;
     }
 

@@ -26,7 +26,7 @@ public static class GarageScene
         var b = new SceneBuilder(Name);
         var ui = new GarageUi(b);
         b.Add<AnalyticsManager>(b.Object("AnalyticsManager"));
-        b.Add<CathingLoadFiles>(b.Object("CathingLoadFiles"));
+        var templates = b.Add<CathingLoadFiles>(b.Object("CathingLoadFiles"));
 
         var turntable = Showroom.Build(b, b.Object("Showroom"));
         var canvas = ui.Canvas();
@@ -51,6 +51,8 @@ public static class GarageScene
 
         BuildInterface(ui, canvas, menu);
         BuildSounds(b, sounds, menu);
+        Road.RoadGarage.ConfigureTemplateLoader(templates, menu.carSetting, canvas);
+        Road.RoadGarage.AddSceneBundleLoader(canvas);
         return b;
     }
 

@@ -36,7 +36,8 @@ public static class PlaceholderLevels
     public static IEnumerable<Func<SceneBuilder>> BuiltInBuilders()
     {
         foreach (var entry in SceneCatalogue.Entries)
-            if (entry.Delivery == SceneDelivery.BuiltIn && entry.Name != SceneNames.Garage)
+            // "level_lap6" is a course of its own (Road.LevelLap6).
+            if (entry.Delivery == SceneDelivery.BuiltIn && entry.Name != SceneNames.Garage && entry.Name != SceneNames.LevelLap6)
             {
                 var name = entry.Name;
                 yield return () => Build(name);

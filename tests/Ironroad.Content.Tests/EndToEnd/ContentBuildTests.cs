@@ -40,6 +40,7 @@ public sealed class ContentBuildTests : IDisposable
     public void BuiltInScenesOpenInBuildOrderWithTheirReferences()
     {
         var built = ContentBuild.Build(Path.Combine(_data, "out"));
+        Assert.Equal(Ironroad.Game.Run.SceneNames.Garage, built.Scenes[0]);
         Assert.Contains(LoadingScene.Name, built.Scenes);
         Assert.Contains(TestLevel.Name, built.Scenes);
         using var game = new Engine.Runtime();

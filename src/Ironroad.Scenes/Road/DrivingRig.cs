@@ -1,0 +1,52 @@
+using Ironroad.Engine.Ui;
+using Ironroad.Game.Car;
+using Ironroad.Game.Garage;
+using Ironroad.Kits.Vehicles;
+using Ironroad.Scenes.Building;
+using Ironroad.Scenes.Cars;
+
+namespace Ironroad.Scenes.Road;
+
+/// <summary>
+/// What every single-player driving scene of the road holds around the player's car: the spawn point, the car
+/// spawner with the built-in cars, the chase camera, a sun, and the driving interface (maximum-speed label,
+/// nitrous button and level, the stand-in notice, and a button back to the garage).
+/// </summary>
+public static class DrivingRig
+{
+    public static CarSpawnNew Add(SceneBuilder b, Vector3 spawn, float heading = 0f)
+    {
+        var sun = b.Object("Sun", euler: new Vector3(50f, -30f, 0f));
+        b.Add<Light>(sun);
+
+        var cameraObject = b.Object("Main Camera", position: spawn + new Vector3(0f, 3f, -7f), tag: Tags.MainCamera);
+        b.Add<Camera>(cameraObject, c => c.FarClip = 1500f);
+        var carCamera = b.Add<CarCamera>(cameraObject);
+
+        var point = b.Object("spawnPoint", position: spawn, euler: new Vector3(0f, heading, 0f));
+
+        var canvas = b.Object("Canvas");
+        canvas.AddComponent<UiRect>();
+        canvas.AddComponent<Canvas>();
+        var maxspd = UiFactory.Label(canvas.Transform, "maxspd", "", new Vector2(520f, -320f), new Vector2(220f, 40f), 24f);
+        var nos = UiFactory.Button(canvas.Transform, "nosButton", "NOS", new Vector2(560f, -230f), new Vector2(110f, 70f));
+        var nosLevel = UiFactory.Slider(canvas.Transform, "noslevel", new Vector2(560f, -175f), new Vector2(160f, 20f), 0f, 100f, 100f);
+        var notice = UiFactory.Label(canvas.Transform, "notice", "", new Vector2(0f, 250f), new Vector2(900f, 50f), 26f);
+        notice.GameObject.SetActive(false);
+        var back = UiFactory.Button(canvas.Transform, "Back", "Garage", new Vector2(-560f, 320f), new Vector2(140f, 50f));
+        var exit = b.Add<Exit>(back.GameObject);
+        b.Bind(back.OnClick, exit, nameof(Exit.MainMenu));
+
+        var spawner = b.Object("CarSpawner");
+        return b.Add<CarSpawnNew>(spawner, s =>
+        {
+            s.spawnPoint = point.Transform;
+            s.CarsPrefabs = BuiltInCars.PrefabsArray();
+            s.maxspd = maxspd;
+            s.nosButton = nos.GameObject;
+            s.noslevel = nosLevel;
+            s.carCamera = carCamera;
+            s.notice = notice;
+        });
+    }
+}
