@@ -4,5 +4,10 @@ namespace Ironroad.Bench;
 
 public static class Program
 {
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    public static void Main(string[] args)
+    {
+        // Measurement modes that are not BenchmarkDotNet runs (load tests with their own figures).
+        if (Net.RelayLoad.TryRun(args)) return;
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    }
 }

@@ -24,6 +24,7 @@ public sealed class RealtimeServer : INetEventListener, IDisposable
 
     private readonly object _gate = new();
     private readonly NetManager _net;
+    private readonly NetManager? _chatNet;
     private readonly RealtimeOptions _options;
     private readonly Dictionary<int, Connection> _connections = new();
     private readonly Thread _ticker;
@@ -35,23 +36,33 @@ public sealed class RealtimeServer : INetEventListener, IDisposable
         _options = options;
         Relay = new RelayService();
         Chat = new ChatService(options);
-        _net = new NetManager(this)
-        {
-            UnsyncedEvents = true,
-            AutoRecycle = true,
-            UnconnectedMessagesEnabled = true,
-            IPv6Enabled = false,
-            DisconnectTimeout = options.DisconnectTimeoutMs,
-            UpdateTime = 5,
-        };
+        _net = NewManager();
+        if (options.ChatPort is { } chatPort && chatPort != options.Port) _chatNet = NewManager();
         _ticker = new Thread(TickLoop) { IsBackground = true, Name = "realtime tick" };
     }
+
+    private NetManager NewManager() => new(this)
+    {
+        UnsyncedEvents = true,
+        AutoRecycle = true,
+        UnconnectedMessagesEnabled = true,
+        IPv6Enabled = false,
+        DisconnectTimeout = _options.DisconnectTimeoutMs,
+        UpdateTime = Math.Clamp(_options.FlushIntervalMs, 1, 50),
+        UseNativeSockets = true,
+    };
 
     public RelayService Relay { get; }
     public ChatService Chat { get; }
     public int Port => _net.LocalPort;
 
+    /// <summary>The second port when the chat has one of its own (either port serves both services), else <see cref="Port"/>.</summary>
+    public int ChatPort => _chatNet?.LocalPort ?? _net.LocalPort;
+
     public int ConnectionCount { get { lock (_gate) return _connections.Count; } }
+
+    /// <summary>Reads the services' state under the server's lock (diagnostics and tests; never from a service call).</summary>
+    public T Inspect<T>(Func<RealtimeServer, T> read) { lock (_gate) return read(this); }
 
     /// <summary>A snapshot of the accepted connections (diagnostics and tests).</summary>
     public Connection[] Connections() { lock (_gate) return _connections.Values.ToArray(); }
@@ -67,6 +78,11 @@ public sealed class RealtimeServer : INetEventListener, IDisposable
     {
         server = new RealtimeServer(options);
         if (!server._net.Start(options.Bind, IPAddress.IPv6None, options.Port)) return false;
+        if (server._chatNet is not null && !server._chatNet.Start(options.Bind, IPAddress.IPv6None, options.ChatPort!.Value))
+        {
+            server._net.Stop();
+            return false;
+        }
         server._running = true;
         server._ticker.Start();
         Log.Info($"realtime: relay and chat listening on {options.Bind}:{server.Port} (protocol {Wire.ProtocolVersion})");
@@ -77,9 +93,9 @@ public sealed class RealtimeServer : INetEventListener, IDisposable
     /// Starts the server inside the game on loopback. When another game on this machine already serves that port,
     /// the returned handle hosts nothing and the clients simply connect to that server.
     /// </summary>
-    public static EmbeddedRealtime StartEmbedded(int port = RealtimeOptions.DefaultPort)
+    public static EmbeddedRealtime StartEmbedded(int port = RealtimeOptions.DefaultPort, int? chatPort = null)
     {
-        var options = new RealtimeOptions { Port = port, Bind = IPAddress.Loopback };
+        var options = new RealtimeOptions { Port = port, ChatPort = chatPort, Bind = IPAddress.Loopback };
         if (TryStart(options, out var server)) return new EmbeddedRealtime(server, server.Port);
         if (RealtimeProbe.Answers(IPAddress.Loopback, port, TimeSpan.FromSeconds(1)))
         {
@@ -101,8 +117,14 @@ public sealed class RealtimeServer : INetEventListener, IDisposable
                 Relay.Tick(now);
                 Chat.Tick(now);
             }
-            _net.TriggerUpdate();
+            Flush();
         }
+    }
+
+    private void Flush()
+    {
+        _net.TriggerUpdate();
+        _chatNet?.TriggerUpdate();
     }
 
     private IRealtimeService ServiceOf(Connection c) => c.Handshake.Service == ServiceKind.Chat ? Chat : Relay;
@@ -150,7 +172,7 @@ public sealed class RealtimeServer : INetEventListener, IDisposable
             _connections[c.Id] = c;
             ServiceOf(c).OnConnected(c);
         }
-        _net.TriggerUpdate();
+        Flush();
     }
 
     void INetEventListener.OnPeerDisconnected(NetPeer peer, DisconnectInfo info)
@@ -160,7 +182,7 @@ public sealed class RealtimeServer : INetEventListener, IDisposable
             if (peer.Tag is not Connection c || !_connections.Remove(c.Id)) return;
             ServiceOf(c).OnDisconnected(c);
         }
-        _net.TriggerUpdate();
+        Flush();
     }
 
     void INetEventListener.OnNetworkReceive(NetPeer peer, NetPacketReader reader, byte channel, DeliveryMethod method)
@@ -183,7 +205,7 @@ public sealed class RealtimeServer : INetEventListener, IDisposable
                 Log.Error($"realtime: {e}");
             }
         }
-        if (reliable) _net.TriggerUpdate();
+        if (reliable || _options.FlushOnEveryPacket) Flush();
     }
 
     void INetEventListener.OnNetworkReceiveUnconnected(IPEndPoint remote, NetPacketReader reader, UnconnectedMessageType type)
@@ -209,6 +231,7 @@ public sealed class RealtimeServer : INetEventListener, IDisposable
             _running = false;
         }
         _net.Stop(sendDisconnectMessages: true);
+        _chatNet?.Stop(sendDisconnectMessages: true);
         Log.Info("realtime: stopped");
     }
 

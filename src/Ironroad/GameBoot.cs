@@ -1,7 +1,6 @@
 using Ironroad.Content.Cache;
 using Ironroad.Content.Server;
 using Ironroad.Engine;
-using Ironroad.Engine.SceneData;
 using Ironroad.Scenes;
 using Ironroad.Server.Backend;
 using Ironroad.Services;
@@ -49,12 +48,12 @@ public sealed class GameBoot : IDisposable
         var runtime = new Runtime();
         var boot = new GameBoot(runtime, content);
         boot._owned.Add(prefs);
-        SceneAssets.AddResolver(BuiltInAssets.Resolver);
-        Ironroad.Scenes.Garage.GarageAssets.Register();
         ContentBuild.RegisterBuiltIn(runtime, content.ScenesFolder);
         // The vehicle kit's proving ground: `--scene vehicle_test_track` to drive it.
         Ironroad.Kits.Vehicles.TestTrack.Register(runtime.Scenes);
-        ContentBuild.AddBundleCache(runtime);
+        var cache = ContentBuild.AddBundleCache(runtime);
+        cache.ContentBase = settings.Content.BundleBaseLink;
+        boot._owned.Add(cache);
         if (settings.Services.Embedded) boot.StartEmbeddedServices(settings);
         boot.ConnectAnalytics(settings, prefs);
 
@@ -82,7 +81,7 @@ public sealed class GameBoot : IDisposable
             DataFolder = Path.Combine(App.DataFolder, "backend"),
             AnalyticsApiKey = settings.Analytics.ApiKey,
         }).GetAwaiter().GetResult()));
-        Embed("relay and chat", settings.Relay.Port, () => Ironroad.Server.RealtimeServer.StartEmbedded(settings.Relay.Port));
+        Embed("relay and chat", settings.Relay.Port, () => Ironroad.Server.RealtimeServer.StartEmbedded(settings.Relay.Port, settings.Chat.Port));
     }
 
     private void Embed(string what, int port, Func<IDisposable> start)

@@ -19,7 +19,7 @@ public sealed partial class RelayService : IRealtimeService
         get { int n = 0; foreach (var r in _realms.Values) n += r.Rooms.Count; return n; }
     }
 
-    /// <summary>Finds a room (tests and diagnostics).</summary>
+    /// <summary>Finds a room (diagnostics; read it through <see cref="RealtimeServer.Inspect"/>).</summary>
     public RelayRoom? FindRoom(string appId, string appVersion, string name) =>
         _realms.TryGetValue(appId + "\n" + appVersion, out var realm) && realm.Rooms.TryGetValue(name, out var room) ? room : null;
 

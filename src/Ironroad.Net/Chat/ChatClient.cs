@@ -47,6 +47,9 @@ public sealed class ChatClient : INetEventListener, IDisposable
     /// <summary>Packets from the server that were dropped as malformed.</summary>
     public int DroppedPackets => _dropped;
 
+    /// <summary>Connects with the chat application id and the application version of the networking settings.</summary>
+    public bool ConnectUsingSettings(ChatAuth auth) => Connect(_settings.ChatAppId, _settings.AppVersion, auth);
+
     /// <summary>Connects under <paramref name="auth"/>'s user id. Returns false when the call cannot start a connection.</summary>
     public bool Connect(string appId, string appVersion, ChatAuth auth)
     {
@@ -60,7 +63,7 @@ public sealed class ChatClient : INetEventListener, IDisposable
         if (!_net.Start()) { _net = null; _listener.DebugReturn(DebugLevel.Error, "Chat: cannot open a UDP socket."); return false; }
         _w.Reset();
         new Handshake(ServiceKind.Chat, appId, appVersion, auth.UserId, auth.Secret).Write(_w);
-        _peer = _net.Connect(_settings.Host, _settings.Port, NetDataWriter.FromBytes(_w.ToArray(), false));
+        _peer = _net.Connect(_settings.ChatHost ?? _settings.Host, _settings.ChatPort ?? _settings.Port, NetDataWriter.FromBytes(_w.ToArray(), false));
         DisconnectedCause = DisconnectCause.None;
         SetState(ChatState.ConnectingToFrontEnd);
         return true;
@@ -333,8 +336,7 @@ public sealed class ChatClient : INetEventListener, IDisposable
         {
             DisconnectReason.ConnectionFailed or DisconnectReason.HostUnreachable or DisconnectReason.NetworkUnreachable => DisconnectCause.ServerUnreachable,
             DisconnectReason.Timeout => DisconnectCause.ServerTimeout,
-            DisconnectReason.ConnectionRejected when info.AdditionalData is { AvailableBytes: > 0 } d && d.PeekByte() == (byte)RejectReason.UserIdTaken => DisconnectCause.UserIdTaken,
-            DisconnectReason.ConnectionRejected => DisconnectCause.InvalidHandshake,
+            DisconnectReason.ConnectionRejected => RelayClient.RejectCause(info),
             _ => DisconnectCause.DisconnectByServer,
         };
         if (cause == DisconnectCause.UserIdTaken) _listener.DebugReturn(DebugLevel.Error, $"Chat: the user id '{UserId}' is held by another player.");

@@ -1,3 +1,5 @@
+using Ironroad.Engine;
+
 namespace Ironroad.Net;
 
 /// <summary>
@@ -8,6 +10,10 @@ public sealed class NetworkSettings
 {
     public string Host { get; set; } = "127.0.0.1";
     public int Port { get; set; } = 5056;
+
+    /// <summary>Chat server host and port; null means the relay's (one server hosts both).</summary>
+    public string? ChatHost { get; set; }
+    public int? ChatPort { get; set; }
 
     /// <summary>Relay application id: players of different ids never meet.</summary>
     public string AppId { get; set; } = "ironroad";
@@ -25,4 +31,16 @@ public sealed class NetworkSettings
     public float ConnectTimeout { get; set; } = 5f;
 
     public NetworkSettings Clone() => (NetworkSettings)MemberwiseClone();
+
+    /// <summary>The relay and chat addresses and identifiers of the game's settings.</summary>
+    public static NetworkSettings From(GameSettings settings) => new()
+    {
+        Host = settings.Relay.Host,
+        Port = settings.Relay.Port,
+        ChatHost = settings.Chat.Host,
+        ChatPort = settings.Chat.Port,
+        AppId = settings.Relay.AppId,
+        ChatAppId = settings.Chat.AppId,
+        AppVersion = settings.Chat.AppVersion,
+    };
 }

@@ -59,6 +59,7 @@ public sealed partial class RelayClient
     /// Creates a networked object owned by this player from a template of the pool, at a pose; every member gets a
     /// copy, and so will later joiners. Returns null (and logs) when not in a room or the name is not in the pool.
     /// </summary>
+    /// <param name="data">Extra creation data is not carried; the game creates its networked objects without any.</param>
     public GameObject? Instantiate(string templateName, Vector3 position, Quaternion rotation, byte group = 0, object[]? data = null)
     {
         if (!InRoom) { Log.Error($"Network: cannot create '{templateName}' outside a room."); return null; }

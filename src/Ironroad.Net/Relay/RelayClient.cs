@@ -33,7 +33,7 @@ public sealed partial class RelayClient : IFrameSystem, IDisposable, INetEventLi
     public RelayClient(Runtime runtime, NetworkSettings? settings = null)
     {
         _runtime = runtime;
-        Settings = settings ?? new NetworkSettings();
+        Settings = settings ?? NetworkSettings.From(GameSettings.Current);
         _pool = new TemplatePool(runtime);
         TemplatePool = _pool;
         runtime.Scenes.Loaded += OnSceneLoaded;
@@ -204,11 +204,11 @@ public sealed partial class RelayClient : IFrameSystem, IDisposable, INetEventLi
         EndConnection(cause);
     }
 
-    private static DisconnectCause RejectCause(DisconnectInfo info)
+    internal static DisconnectCause RejectCause(DisconnectInfo info)
     {
         var data = info.AdditionalData;
         if (data is null || data.AvailableBytes < 1) return DisconnectCause.DisconnectByServer;
-        return (RejectReason)data.GetByte() switch
+        return (RejectReason)data.PeekByte() switch
         {
             RejectReason.ProtocolMismatch => DisconnectCause.ProtocolMismatch,
             RejectReason.BadHandshake => DisconnectCause.InvalidHandshake,

@@ -124,7 +124,7 @@ public sealed class SceneDataRoundTripTests
             Assert.True(Encoding.UTF8.GetString(bytes) == Encoding.UTF8.GetString(again), $"expected {path} to read back to the same data");
             checkedFiles++;
         }
-        Assert.True(checkedFiles == scenes.Count + 2, $"expected every scene and template to be checked, checked {checkedFiles}");
+        Assert.True(checkedFiles == scenes.Count + ContentCatalog.BuiltInTemplates.Count, $"expected every scene and template to be checked, checked {checkedFiles}");
     }
 
     [Fact]

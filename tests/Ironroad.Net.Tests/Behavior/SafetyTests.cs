@@ -61,7 +61,7 @@ public sealed class SafetyTests : IDisposable
         forger.Send(Stream(car.ViewId, 1, CarState(0.5f)), reliable: false);
         _net.Settle();
         Assert.Equal(0, bob.Cars()[0].Received);
-        Assert.True(_net.Server.Relay.FindRoom("test-app", "1/1", "Highway")!.Objects.ContainsKey(car.ViewId), "the object is untouched");
+        Assert.True(_net.Server.Inspect(s => s.Relay.FindRoom("test-app", "1/1", "Highway")!.Objects.ContainsKey(car.ViewId)), "the object is untouched");
     }
 
     [Fact]
@@ -71,7 +71,7 @@ public sealed class SafetyTests : IDisposable
         var owner = RawInRoom("Owner");
         var w = new WireWriter();
         w.U8((byte)RelayOp.Instantiate);
-        int actor = _net.Server.Relay.FindRoom("test-app", "1/1", "Highway")!.Players[^1].Actor;
+        int actor = _net.Server.Inspect(s => s.Relay.FindRoom("test-app", "1/1", "Highway")!.Players[^1].Actor);
         int viewId = actor * Wire.ViewIdsPerActor + 1;
         w.I32(viewId); w.Str8("car"); w.U8(0); w.Vector(Vector3.Zero); w.Rotation(Quaternion.Identity);
         owner.Send(w);
@@ -96,7 +96,7 @@ public sealed class SafetyTests : IDisposable
     {
         var (_, bob, _) = RoomWithCar();
         var owner = RawInRoom("Owner");
-        int actor = _net.Server.Relay.FindRoom("test-app", "1/1", "Highway")!.Players[^1].Actor;
+        int actor = _net.Server.Inspect(s => s.Relay.FindRoom("test-app", "1/1", "Highway")!.Players[^1].Actor);
         int viewId = actor * Wire.ViewIdsPerActor + 1;
         var w = new WireWriter();
         w.U8((byte)RelayOp.Instantiate);

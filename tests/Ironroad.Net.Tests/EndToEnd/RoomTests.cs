@@ -26,7 +26,7 @@ public sealed class RoomTests : IDisposable
         b.Relay.JoinOrCreateRoom("Highway", Highway());
         _net.WaitUntil(() => a.Relay.InRoom && b.Relay.InRoom && a.Relay.CurrentRoom!.PlayerCount == 2 && b.Relay.CurrentRoom!.PlayerCount == 2, "both are in one room");
 
-        Assert.Equal(1, _net.Server.Relay.RoomCount);
+        Assert.Equal(1, _net.Server.Inspect(s => s.Relay.RoomCount));
         Assert.Equal(1, a.Events.Lines.Count(l => l == "created") + b.Events.Lines.Count(l => l == "created"));
         Assert.Equal(1, b.Relay.CurrentRoom!.CustomProperties["Energy"]);
         Assert.NotEqual(a.Relay.LocalActor, b.Relay.LocalActor);
@@ -150,7 +150,7 @@ public sealed class RoomTests : IDisposable
         b.Relay.LoadLevel("city_online");
         _net.Settle();
         Assert.Equal("battle_online", a.Runtime.Scenes.ActiveName);
-        Assert.Equal("battle_online", _net.Server.Relay.FindRoom("test-app", "1/1", "Highway")!.Scene);
+        Assert.Equal("battle_online", _net.Server.Inspect(s => s.Relay.FindRoom("test-app", "1/1", "Highway")!.Scene));
     }
 
     [Fact]
@@ -169,7 +169,7 @@ public sealed class RoomTests : IDisposable
 
         Assert.True(a.Relay.Destroy(car));
         _net.WaitUntil(() => b.Cars().Length == 0, "the copy goes too");
-        Assert.Empty(_net.Server.Relay.FindRoom("test-app", "1/1", "Highway")!.Objects);
+        Assert.Equal(0, _net.Server.Inspect(s => s.Relay.FindRoom("test-app", "1/1", "Highway")!.Objects.Count));
         var c = _net.StartClient("Carol");
         Join(c);
         _net.Settle();
