@@ -1,6 +1,7 @@
 using Ironroad.Engine.Ui;
 using Ironroad.Game.Content;
 using Ironroad.Game.Run;
+using Ironroad.Scenes.Building;
 
 namespace Ironroad.Scenes.Road;
 
@@ -11,6 +12,21 @@ namespace Ironroad.Scenes.Road;
 /// </summary>
 public static class RoadGarage
 {
+    /// <summary>
+    /// Everything the road adds to the garage, once the roster's showroom cars and the canvas are built: the
+    /// template loader's settings and banner, the turntable's floor and the scene bundle loader.
+    /// </summary>
+    public static void Add(SceneBuilder b, MainMenuManager menu, GameObject canvas)
+    {
+        CathingLoadFiles? loader = null;
+        foreach (var root in b.Roots)
+            if (root.GetComponent<CathingLoadFiles>() is { } found) loader = found;
+        if (loader is null) throw new InvalidOperationException("The garage has no CathingLoadFiles to configure.");
+        ConfigureTemplateLoader(loader, menu.carSetting, canvas);
+        if (menu.carSetting.Length > 0 && menu.carSetting[0].car?.Transform.Parent is { } turntable) AddShowroomFloor(turntable.GameObject);
+        AddSceneBundleLoader(canvas);
+    }
+
     /// <summary>Sets the template loader's scene settings; <paramref name="canvas"/> receives its download banner.</summary>
     public static void ConfigureTemplateLoader(CathingLoadFiles loader, CarSetting[] roster, GameObject canvas)
     {
