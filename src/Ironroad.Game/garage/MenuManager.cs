@@ -37,14 +37,22 @@ public class MenuManager : Component
     public void RandomOpenCase()
     {
         if (panels.Length < 2) return;
-        int b;
+        OpenPack(DrawPack(panels.Length));
+    }
+
+    /// <summary>
+    /// Draws a pack from 1 to <paramref name="panelCount"/> - 1: a pack and a roll from 1 to 100 are drawn until the
+    /// roll reaches the pack's threshold (0, 50, 80, 95, then 0 for any further pack).
+    /// </summary>
+    public static int DrawPack(int panelCount)
+    {
+        if (panelCount < 2) throw new ArgumentOutOfRangeException(nameof(panelCount), panelCount, "There is no pack to draw.");
         while (true)
         {
-            b = GameRandom.Range(1, panels.Length);
+            int b = GameRandom.Range(1, panelCount);
             int a = GameRandom.Range(1, 101);
-            if (a >= (b < PackThresholds.Length ? PackThresholds[b] : 0)) break;
+            if (a >= (b < PackThresholds.Length ? PackThresholds[b] : 0)) return b;
         }
-        OpenPack(b);
     }
 
     public void CollectionButton() => Panel(0)?.SetActive(true);
