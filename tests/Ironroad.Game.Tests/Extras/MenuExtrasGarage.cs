@@ -28,8 +28,9 @@ public sealed class MenuExtrasGarage : IDisposable
     public PreferenceStore Store { get; }
     public FakeClock Clock { get; }
 
-    public MenuExtrasGarage(PreferenceStore? store = null, FakeClock? clock = null, int seed = 7, Action? beforeLoad = null)
+    public MenuExtrasGarage(PreferenceStore? store = null, FakeClock? clock = null, int seed = 7, Action? beforeLoad = null, bool fromSceneData = false)
     {
+        _fromSceneData = fromSceneData;
         Store = store ?? PreferenceStore.InMemory();
         Clock = clock ?? new FakeClock(new DateTime(2027, 1, 1, 8, 0, 0));
         Prefs.Store = Store;
@@ -55,10 +56,25 @@ public sealed class MenuExtrasGarage : IDisposable
         Start();
     }
 
+    private readonly bool _fromSceneData;
+
+    /// <summary>The garage as the game reads it: written to scene data and read back, as the content build does.</summary>
+    private static ISceneSource SceneDataGarage()
+    {
+        GarageAssets.Register();
+        var registry = Ironroad.Scenes.ContentBuild.Registry;
+        var data = GarageScene.Build().Write(registry);
+        var reader = new Ironroad.Engine.SceneData.SceneDataReader(registry, new Ironroad.Engine.SceneData.ChainedAssetResolver());
+        return new CodeScene(run =>
+        {
+            foreach (var root in reader.Read("garage.scene.json", data).Roots) run.Adopt(root);
+        });
+    }
+
     private void Start()
     {
         Run = new Runtime();
-        Run.Scenes.RegisterBuiltIn(SceneNames.Garage, GarageScene.Source);
+        Run.Scenes.RegisterBuiltIn(SceneNames.Garage, _fromSceneData ? SceneDataGarage() : GarageScene.Source);
         PlaceholderLevels.RegisterBuiltIn(Run.Scenes);
         PlaceholderLevels.RegisterBundleStandIns(Run.Scenes);
         Run.Scenes.LoadNow(SceneNames.Garage);
