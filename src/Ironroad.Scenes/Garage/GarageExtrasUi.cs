@@ -49,7 +49,8 @@ internal static class GarageExtrasUi
         ui.Button(column, "MainMenuOffer1", "Car offer", new Vector2(0f, -125f), new Vector2(180f, 54f), menu, nameof(MainMenuManager.MainMenuOffer1), quiet: true);
         ui.Button(column, "QuitGame", "Quit", new Vector2(0f, -185f), new Vector2(180f, 54f), exit, nameof(Exit.quit), quiet: true);
 
-        BuildDaily(b, dailyButton);
+        // The extras' own objects go under the controller: it stays the scene's last root.
+        BuildDaily(b, root, dailyButton);
         BuildOffers(ui, mainMenu, menu);
         BuildLanguages(ui, mainMenu, menu);
         BuildDebug(ui, mainMenu, menu);
@@ -57,12 +58,12 @@ internal static class GarageExtrasUi
         if (menu.menuPanels.Auth is { } auth)
             ui.Button(auth, "AuthPanel", "Back", new Vector2(-560f, 320f), new Vector2(120f, 48f), menu, nameof(MainMenuManager.AuthPanel), quiet: true);
 
-        var achievements = BuildCasino(b, ui, canvas, menu);
+        var achievements = BuildCasino(b, ui, root, canvas, menu);
         BuildCards(b, ui, achievements, root);
         BuildRewardCoins(ui, canvas, menu);
     }
 
-    private static void BuildDaily(SceneBuilder b, Button button)
+    private static void BuildDaily(SceneBuilder b, GameObject root, Button button)
     {
         var pulse = button.GameObject.AddComponent<Animator>();
         pulse.AddState("Waiting");
@@ -74,7 +75,7 @@ internal static class GarageExtrasUi
         pulse.DefaultState = "Waiting";
 
         // Its own object: the button's click reaches the claim once, through the binding.
-        b.Add<Daily>(b.Object("Daily"), d =>
+        b.Add<Daily>(b.Object("Daily", root), d =>
         {
             d.msToWait = 24f * 3600f * 1000f;
             d.RewardButton = button;
@@ -144,13 +145,13 @@ internal static class GarageExtrasUi
         }
     }
 
-    private static GameObject BuildCasino(SceneBuilder b, GarageUi ui, GameObject canvas, MainMenuManager menu)
+    private static GameObject BuildCasino(SceneBuilder b, GarageUi ui, GameObject root, GameObject canvas, MainMenuManager menu)
     {
-        var sounds = b.Object("CasinoSounds");
+        var sounds = b.Object("CasinoSounds", root);
         b.Add<AudioSource>(b.Object("CasinoOpen", sounds), s => s.Clip = GeneratedSounds.Coin);
         b.Add<AudioSource>(b.Object("CasinoOpenDenied", sounds), s => s.Clip = GeneratedSounds.ClickSoft);
 
-        var casino = b.Object("Casino");
+        var casino = b.Object("Casino", root);
         b.Add<AudioSource>(casino);
         var roulette = b.Add<CaseScript>(casino, c =>
         {
