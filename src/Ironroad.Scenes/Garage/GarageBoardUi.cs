@@ -17,7 +17,8 @@ internal static class GarageBoardUi
 
     public static LeaderboardClient Build(SceneBuilder b, GarageUi ui, GameObject canvas, MainMenuManager menu)
     {
-        var client = b.Add<LeaderboardClient>(b.Object("LeaderboardClient"));
+        // Under the canvas: the menu's controller stays the last root of the scene.
+        var client = b.Add<LeaderboardClient>(b.Object("LeaderboardClient", canvas));
         var panels = menu.menuPanels;
 
         var main = panels.MainMenu ?? canvas;
