@@ -50,6 +50,7 @@ public static class GarageScene
         }
 
         BuildInterface(ui, canvas, menu);
+        GarageMenuUi.Build(b, ui, menu);
         BuildSounds(b, sounds, menu);
         Road.RoadGarage.ConfigureTemplateLoader(templates, menu.carSetting, canvas);
         Road.RoadGarage.AddSceneBundleLoader(canvas);
