@@ -167,6 +167,7 @@ public class LobbyManager : NetworkCallbacks, IOnlineCityRequest, ICityRoomCreat
         {
             if (room.RemovedFromList) continue;
             var row = GameObject.Instantiate(roomListPrefab, parent: roomListContent);
+            row.SetActive(true);
             row.GetComponent<roomListItem>()?.SetUp(room);
         }
     }

@@ -51,6 +51,7 @@ public static class GarageScene
 
         BuildInterface(ui, canvas, menu);
         BuildSounds(b, sounds, menu);
+        GarageOnlineUi.Build(b, ui, canvas, menu);
         Road.RoadGarage.ConfigureTemplateLoader(templates, menu.carSetting, canvas);
         Road.RoadGarage.AddSceneBundleLoader(canvas);
         return b;
