@@ -32,7 +32,8 @@ internal static class GarageOnlineUi
         ui.Label(form, "Title", "Your name", new Vector2(0f, 80f), new Vector2(400f, 50f), 30f);
         var idInput = UiFactory.InputField(form.Transform, "idInput", "Player name", new Vector2(0f, 10f), new Vector2(400f, 50f));
         idInput.CharacterLimit = 32;
-        var entry = b.Add<UserNameConnected>(form, e => e.idInput = idInput);
+        // The entry lives beside the form: its first frame offers the saved name even while the form is hidden.
+        var entry = b.Add<UserNameConnected>(b.Object("UserNameConnected", online), e => e.idInput = idInput);
         b.Bind(idInput.OnSubmit, entry, nameof(UserNameConnected.StartChat));
         ui.Button(form, "StartChat", "Connect", new Vector2(0f, -80f), new Vector2(200f, 60f), entry, nameof(UserNameConnected.StartChat));
         chat.UserIdFormPanel = form;

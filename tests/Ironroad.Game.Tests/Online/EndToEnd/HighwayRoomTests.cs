@@ -21,40 +21,13 @@ public sealed class HighwayRoomTests : IDisposable
         store.SetFloat("WheelSusspRear0", 0.15f);
     }
 
-    private void ConfirmName(OnlinePlayer p, string name)
-    {
-        p.As(() =>
-        {
-            p.Find<OnlineEntryButton>("OnlineEntryButton").Open();
-            var input = p.Find<InputField>("idInput");
-            input.Text = name;
-            input.Submit();
-        });
-    }
-
-    private (OnlinePlayer Alice, OnlinePlayer Bob) BothOnTheHighway()
-    {
-        var alice = _world.Join("Alice", AliceSetUp);
-        var bob = _world.Join("Bob");
-        ConfirmName(alice, "Alice");
-        ConfirmName(bob, "Bob");
-        _world.WaitUntil(() => alice.Relay.InLobby && bob.Relay.InLobby, "both lobbies are connected");
-        Assert.Equal("Alice", alice.Relay.NickName);
-        Assert.True(alice.Find<Button>("createRoomHighway").Interactable, "the create buttons work once connected");
-
-        alice.As(() => alice.Find<Button>("createRoomHighway").Click());
-        _world.WaitUntil(() => alice.Run.Scenes.ActiveName == SceneNames.BattleOnline && alice.OwnCar() is not null, "Alice drives on the highway");
-        bob.As(() => bob.Find<Button>("createRoomHighway").Click());
-        _world.WaitUntil(() => bob.OwnCar() is not null && alice.Cars().Length == 2 && bob.Cars().Length == 2, "each sees the other's car");
-        return (alice, bob);
-    }
-
     [Fact]
     public void NameEntryLobbyAndHighwayShowEachPlayerTheOthersStreamedCar()
     {
-        var (alice, bob) = BothOnTheHighway();
+        var (alice, bob) = _world.BothOnTheHighway(AliceSetUp);
 
         Assert.Equal("Alice", alice.Store.GetString(Keys.Player));
+        Assert.Equal("Alice", alice.Relay.NickName);
         Assert.Equal(SceneNames.BattleOnline, bob.Run.Scenes.ActiveName);
         Assert.Equal(2, alice.Relay.CurrentRoom!.PlayerCount);
         Assert.Equal(1, bob.Relay.CurrentRoom!.CustomProperties["Energy"]);
@@ -91,7 +64,7 @@ public sealed class HighwayRoomTests : IDisposable
     [Fact]
     public void AHitIsAnnouncedToEveryCopyAndOnlyTheOwnersCallsCount()
     {
-        var (alice, bob) = BothOnTheHighway();
+        var (alice, bob) = _world.BothOnTheHighway(AliceSetUp);
         var aliceCar = alice.OwnCar()!;
         var aliceOnBob = bob.CopyOf(aliceCar)!;
 
@@ -112,7 +85,7 @@ public sealed class HighwayRoomTests : IDisposable
     [Fact]
     public void ChatGoesToTheChannelAndPrivatelyToThePartner()
     {
-        var (alice, bob) = BothOnTheHighway();
+        var (alice, bob) = _world.BothOnTheHighway(AliceSetUp);
         var aliceChat = alice.First<UChatRoom>();
         var bobChat = bob.First<UChatRoom>();
         _world.WaitUntil(() => aliceChat.selectedChannelName == "Global" && bobChat.selectedChannelName == "Global", "both room chats show their first channel");
@@ -138,7 +111,7 @@ public sealed class HighwayRoomTests : IDisposable
     [Fact]
     public void LeavingTheHighwayLoadsTheGarageAndTheOthersSeeTheCarGo()
     {
-        var (alice, bob) = BothOnTheHighway();
+        var (alice, bob) = _world.BothOnTheHighway(AliceSetUp);
         var aliceCar = alice.OwnCar()!;
         var aliceOnBob = bob.CopyOf(aliceCar)!;
 
