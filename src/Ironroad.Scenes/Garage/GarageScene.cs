@@ -55,6 +55,7 @@ public static class GarageScene
         BuildSounds(b, sounds, menu);
         Road.RoadGarage.Add(b, menu, canvas);
         GarageExtrasUi.Build(b, ui, canvas, menu);
+        GarageOnlineUi.Build(b, ui, canvas, menu);
         return b;
     }
 
