@@ -18,6 +18,19 @@ internal static class Peers
     public static int FixedBotCoins() =>
         Read("Ironroad.Game.Modes.CarAi", "coin", 0) + Read("Ironroad.Game.Modes.CarAi1", "coin", 0) + Read("Ironroad.Game.Modes.CarAi2", "coin", 0);
 
+    /// <summary>Entry <paramref name="index"/> of the arena manager's bots (<c>ArenaManager.manage.cars</c>), or null.</summary>
+    public static GameObject? ArenaCar(int index)
+    {
+        var cars = Read<System.Collections.IList?>("Ironroad.Game.Modes.ArenaManager", "cars", null);
+        if (cars is null || index >= cars.Count) return null;
+        return cars[index] switch
+        {
+            GameObject o => o,
+            Component c => c.GameObject,
+            _ => null,
+        };
+    }
+
     private static T Read<T>(string typeName, string field, T fallback)
     {
         if (!Cache.TryGetValue((typeName, field), out var entry))
