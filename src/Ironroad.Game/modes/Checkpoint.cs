@@ -50,6 +50,8 @@ public class Checkpoint : Component
     public GameObject? moutnting_vsAll, moutnting_Checkpoint, moutnting_desert, ground_green, ground_desert;
 
     private Routine? _alarm;
+    // The frame in which a gate was last counted: further entries of that step belong to the same pass.
+    private long _countedFrame = -1;
 
     protected override void OnWake() => manage = this;
 
@@ -219,8 +221,11 @@ public class Checkpoint : Component
     protected override void OnTriggerEnter(Collider other)
     {
         if (other.Tag != GameTags.Player) return;
-        // Several colliders of one car entering in one pass count one gate.
+        // Several colliders of one car entering in one pass count one gate, also when they all touch the gate in
+        // the step that moves it on.
+        if (Time.FrameCount == _countedFrame) return;
         if (++countPlayerEnter != 1) return;
+        _countedFrame = Time.FrameCount;
         string scene = Scenes.ActiveName;
         if (scene == SceneNames.BattleOnline)
         {
