@@ -28,6 +28,17 @@ public sealed class MenuGUI
     public Image? barTuningHandling;
     public Image? barTuningDrift;
 
+    /// <summary>The template of one reward coin image.</summary>
+    public Transform? rewardTemplate;
+    /// <summary>Where the reward coin images are created.</summary>
+    public Transform? parent;
+    /// <summary>The coin counter the reward coins fly to.</summary>
+    public Transform? destanition;
+    /// <summary>
+    /// World units of one step of a reward coin's hop (the hop reaches one step either way). The menu's interface
+    /// is placed in screen pixels, so its scene sets how many pixels a step is.
+    /// </summary>
+    public float rewardHopUnit = 1f;
     // Upgrade levels: "level/max" and the price of the next level.
     public Text? engineUpLevel;
     public Text? HandlingUpLevel;
