@@ -50,9 +50,22 @@ public static class ContentBuild
         return Write(folder, produced, scenes, bundles);
     }
 
+    /// <summary>
+    /// Adds the resolvers of the assets every file shares by name (built-in meshes, materials and generated
+    /// sounds; the garage's and the road's shapes and paints). Writing and reading both need them: with them an asset is written by
+    /// name, without them it would travel inside the file, so the content would depend on start-up order.
+    /// </summary>
+    public static void RegisterSharedAssets()
+    {
+        SceneAssets.AddResolver(BuiltInAssets.Resolver);
+        Garage.GarageAssets.Register();
+        Road.RoadAssets.Register();
+    }
+
     /// <summary>Registers the built-in scenes of a scenes folder with the runtime's director, in build order.</summary>
     public static void RegisterBuiltIn(Runtime runtime, string scenesFolder)
     {
+        RegisterSharedAssets();
         var index = Path.Combine(scenesFolder, IndexFileName);
         var names = ReadIndex(index);
         var templates = new BuiltInTemplates(Path.Combine(scenesFolder, TemplatesFolderName), Registry);
@@ -65,6 +78,7 @@ public static class ContentBuild
     /// bundles register their scenes with the runtime's director.</summary>
     public static BundleCache AddBundleCache(Runtime runtime, string? cacheFolder = null)
     {
+        RegisterSharedAssets();
         var cache = new BundleCache(cacheFolder ?? BundleCache.DefaultFolder, Registry, runtime.Scenes);
         runtime.AddFrameSystem(cache);
         return cache;
@@ -73,6 +87,7 @@ public static class ContentBuild
     /// <summary>Runs every builder and returns each file's bytes by its path in the content folder.</summary>
     public static SortedDictionary<string, byte[]> Produce(out List<string> scenes, out List<string> bundles)
     {
+        RegisterSharedAssets();
         var registry = Registry;
         var files = new SortedDictionary<string, byte[]>(StringComparer.Ordinal);
         scenes = new List<string>();
@@ -203,11 +218,8 @@ public static class ContentBuild
             }
         }
         registry.RegisterAssembly(typeof(ContentBuild).Assembly);
-        // Every read of the game's scene data needs the shared assets: built-in meshes and sounds, the garage's and
-        // the road's shapes and paints.
-        SceneAssets.AddResolver(BuiltInAssets.Resolver);
-        Garage.GarageAssets.Register();
-        Road.RoadAssets.Register();
+        // Every read of the game's scene data needs the shared assets.
+        RegisterSharedAssets();
         return registry;
     }
 }

@@ -51,7 +51,9 @@ public sealed class GameBoot : IDisposable
         ContentBuild.RegisterBuiltIn(runtime, content.ScenesFolder);
         // The vehicle kit's proving ground: `--scene vehicle_test_track` to drive it.
         Ironroad.Kits.Vehicles.TestTrack.Register(runtime.Scenes);
-        ContentBuild.AddBundleCache(runtime);
+        var cache = ContentBuild.AddBundleCache(runtime);
+        cache.ContentBase = settings.Content.BundleBaseLink;
+        boot._owned.Add(cache);
         if (settings.Services.Embedded) boot.StartEmbeddedServices(settings);
         boot.ConnectAnalytics(settings, prefs);
 

@@ -1,4 +1,6 @@
+using Ironroad.Content.Server;
 using Ironroad.Engine;
+using Ironroad.Scenes;
 
 namespace Ironroad;
 
@@ -20,6 +22,8 @@ public static class Program
         return line.Verb switch
         {
             "play" => Play(line),
+            "build-content" => BuildContent(line),
+            "serve-content" => ServeContent(line),
             "help" => Help(),
             _ => Unknown(line.Verb),
         };
@@ -69,6 +73,30 @@ public static class Program
         {
             if (line.Dump is not null) ScenarioDump.Write(line.Dump, game.Runtime, runner);
         }
+    }
+
+    /// <summary>Writes the built-in scenes and every bundle (to the data folder's content folder unless told).</summary>
+    private static int BuildContent(CommandLine line)
+    {
+        var settings = LoadSettings(line);
+        Console.WriteLine(ContentBuild.Build(line.OutDir ?? Path.Combine(settings.DataFolder.Length > 0 ? settings.DataFolder : App.DataFolder, "content")));
+        return 0;
+    }
+
+    /// <summary>Serves the bundles over HTTP on the content port until stopped.</summary>
+    private static int ServeContent(CommandLine line)
+    {
+        var settings = LoadSettings(line);
+        var content = ContentBuild.EnsureBuilt(App.DataFolder);
+        return ContentServer.Serve(content.BundlesFolder, settings.Content.Port, Console.Out, new Uri(settings.Content.BundleBaseLink).AbsolutePath);
+    }
+
+    private static GameSettings LoadSettings(CommandLine line)
+    {
+        var settings = SettingsLoader.Load(line.Rest).Settings;
+        if (line.DataFolder is not null) settings.DataFolder = line.DataFolder;
+        settings.ApplyToApp();
+        return settings;
     }
 
     private static int Help()

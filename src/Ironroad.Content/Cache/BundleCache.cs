@@ -63,7 +63,7 @@ public sealed class BundleCache : IFrameSystem, IDisposable
     public bool IsReady => _ready;
 
     /// <summary>
-    /// Where relative links point: a link without a scheme ("cars/towncar.bundle") is downloaded from this base
+    /// Where relative links point: a link without a scheme ("towncar.bundle") is downloaded from this base
     /// link (the embedded content server by default, or a standalone one by setting). The cache keys such a
     /// bundle by the link as given, so it stays cached when the server's port changes between runs.
     /// </summary>

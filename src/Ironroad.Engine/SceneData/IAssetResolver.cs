@@ -24,9 +24,13 @@ public static class SceneAssets
     private static readonly object Gate = new();
     private static readonly ConcurrentDictionary<(Type, string), Asset> StandIns = new();
 
+    /// <summary>Adds a resolver after the others; adding one that is already there changes nothing.</summary>
     public static void AddResolver(IAssetResolver resolver)
     {
-        lock (Gate) _resolvers = [.. _resolvers, resolver];
+        lock (Gate)
+        {
+            if (Array.IndexOf(_resolvers, resolver) < 0) _resolvers = [.. _resolvers, resolver];
+        }
     }
 
     public static void RemoveResolver(IAssetResolver resolver)

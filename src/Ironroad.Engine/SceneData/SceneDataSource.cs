@@ -5,7 +5,7 @@ namespace Ironroad.Engine.SceneData;
 /// references anywhere in the file are in place before the first wake runs.
 /// </summary>
 /// <remarks>Main thread. A file source reads its file at the first load and keeps the bytes.</remarks>
-public sealed class SceneDataSource : ISceneSource
+public sealed class SceneDataSource : IPreparedSceneSource
 {
     private readonly SceneDataReader _reader;
     private readonly string _label;
@@ -32,10 +32,25 @@ public sealed class SceneDataSource : ISceneSource
 
     public string Label => _label;
 
-    public void Populate(Runtime runtime)
+    private SceneDataTree? _prepared;
+
+    public void Prepare()
     {
         _data ??= File.ReadAllBytes(_path!);
-        var tree = _reader.Read(_label, _data.Value);
+        _prepared = _reader.Read(_label, _data.Value);
+    }
+
+    public void Populate(Runtime runtime)
+    {
+        // Each load makes fresh trees: a prepared tree is used once.
+        var tree = _prepared ?? Read();
+        _prepared = null;
         foreach (var root in tree.Roots) runtime.Adopt(root);
+    }
+
+    private SceneDataTree Read()
+    {
+        _data ??= File.ReadAllBytes(_path!);
+        return _reader.Read(_label, _data.Value);
     }
 }

@@ -7,6 +7,16 @@ public interface ISceneSource
     void Populate(Runtime runtime);
 }
 
+/// <summary>
+/// A scene source that can do the work that may fail (reading and checking its data) before the previous scene
+/// is destroyed, so a damaged scene leaves the game where it was.
+/// </summary>
+public interface IPreparedSceneSource : ISceneSource
+{
+    /// <summary>Reads and checks the scene; throws what is wrong with it. <see cref="ISceneSource.Populate"/> follows.</summary>
+    void Prepare();
+}
+
 /// <summary>A scene made by code; used by tests and by placeholder scenes.</summary>
 public sealed class CodeScene(Action<Runtime> populate) : ISceneSource
 {

@@ -67,7 +67,15 @@ public sealed class SceneDirector
         if (_pending is null) return;
         var name = _pending;
         _pending = null;
-        LoadNow(name);
+        try
+        {
+            LoadNow(name);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // A scene that cannot be read is reported; the loop goes on (in the old scene when it failed early).
+            Log.Error($"Scene '{name}' could not be loaded: {e.Message}");
+        }
     }
 
     /// <summary>Loads a scene at once (between frames: hosts, tests, the scenario driver).</summary>
@@ -76,6 +84,8 @@ public sealed class SceneDirector
         if (!_byName.TryGetValue(name, out var source))
             throw new ArgumentException($"Scene '{name}' is not known.", nameof(name));
         _runtime.MakeCurrent();
+        // Read first: a damaged scene throws here and the current scene stays as it is.
+        (source as IPreparedSceneSource)?.Prepare();
         _runtime.DestroySceneObjects();
         ActiveName = name;
         Log.Info($"Scene '{name}' loading.");

@@ -26,7 +26,7 @@ public static class GarageScene
         var b = new SceneBuilder(Name);
         var ui = new GarageUi(b);
         b.Add<AnalyticsManager>(b.Object("AnalyticsManager"));
-        var templates = b.Add<CathingLoadFiles>(b.Object("CathingLoadFiles"));
+        b.Add<CathingLoadFiles>(b.Object("CathingLoadFiles"));
 
         var turntable = Showroom.Build(b, b.Object("Showroom"));
         var canvas = ui.Canvas();
@@ -52,8 +52,7 @@ public static class GarageScene
         BuildInterface(ui, canvas, menu);
         BuildSounds(b, sounds, menu);
         GarageExtrasUi.Build(b, ui, canvas, menu);
-        Road.RoadGarage.ConfigureTemplateLoader(templates, menu.carSetting, canvas);
-        Road.RoadGarage.AddSceneBundleLoader(canvas);
+        Road.RoadGarage.Add(b, menu, canvas);
         return b;
     }
 

@@ -112,9 +112,8 @@ public sealed class SceneDataRoundTripTests
         var files = ContentBuild.Produce(out var scenes, out _);
         Assert.True(scenes.Count >= 2, "expected the start scene and the test level");
         var templates = new AssetTable();
-        int templateFiles = 0;
         foreach (var (path, bytes) in files)
-            if (path.EndsWith(SceneDataFormat.TemplateExtension, StringComparison.Ordinal) && ++templateFiles > 0)
+            if (path.EndsWith(SceneDataFormat.TemplateExtension, StringComparison.Ordinal))
                 templates.Add(SceneDataFormat.NameOfPath(path), new SceneDataReader(ContentBuild.Registry).ReadTemplate(path, bytes));
         int checkedFiles = 0;
         foreach (var (path, bytes) in files)
@@ -125,7 +124,7 @@ public sealed class SceneDataRoundTripTests
             Assert.True(Encoding.UTF8.GetString(bytes) == Encoding.UTF8.GetString(again), $"expected {path} to read back to the same data");
             checkedFiles++;
         }
-        Assert.True(checkedFiles == scenes.Count + templateFiles, $"expected every scene and template to be checked, checked {checkedFiles}");
+        Assert.True(checkedFiles == scenes.Count + ContentCatalog.BuiltInTemplates.Count, $"expected every scene and template to be checked, checked {checkedFiles}");
     }
 
     [Fact]

@@ -92,6 +92,13 @@ public sealed class ContentServerTests : IDisposable
     }
 
     [Fact]
+    public void APortInUseIsAnIOException()
+    {
+        // The boot falls back on the server already there when the port is taken; it catches this exception.
+        Assert.ThrowsAny<IOException>(() => ContentServer.Start(_server.Folder, _server.Port).Dispose());
+    }
+
+    [Fact]
     public void OtherMethodsAreRefused()
     {
         Assert.Equal(405, Raw("/bundles/cars.bundle", "DELETE").status);
