@@ -50,6 +50,7 @@ public static class GarageScene
         }
 
         BuildInterface(ui, canvas, menu);
+        GarageBoardUi.Build(b, ui, canvas, menu);
         BuildSounds(b, sounds, menu);
         GarageExtrasUi.Build(b, ui, canvas, menu);
         Road.RoadGarage.Add(b, menu, canvas);
