@@ -8,7 +8,7 @@ namespace Ironroad.Scenes.Garage;
 /// <summary>
 /// The menu's extras in the scene "garage": the column of extra buttons on the main menu (casino, daily reward,
 /// boards, online, offer), the offer containers, the language and debug buttons, the reward-coin effect, the
-/// casino with its roulette, and the card packs with their collection.
+/// casino with its roulette (the board buttons and panels come with the leaderboard client), and the card packs with their collection.
 /// </summary>
 internal static class GarageExtrasUi
 {
@@ -43,18 +43,15 @@ internal static class GarageExtrasUi
         var column = ui.Group(mainMenu, "Extras", new Vector2(540f, 60f), new Vector2(190f, 420f));
         ui.Button(column, "AchivOpen", "Casino", new Vector2(0f, 175f), new Vector2(180f, 54f), menu, nameof(MainMenuManager.AchivOpen));
         var dailyButton = ui.Unbound(column, "RewardButton", Daily.ReadyText, new Vector2(0f, 115f), new Vector2(180f, 54f));
-        ui.Button(column, "LeaderBoardOpen", "Leaders", new Vector2(0f, 55f), new Vector2(180f, 54f), menu, nameof(MainMenuManager.LeaderBoardOpen), quiet: true);
-        ui.Button(column, "RatingBoardOpen", "Ratings", new Vector2(0f, -5f), new Vector2(180f, 54f), menu, nameof(MainMenuManager.RatingBoardOpen), quiet: true);
-        ui.Button(column, "AuthNetwork", "Online", new Vector2(0f, -65f), new Vector2(180f, 54f), menu, nameof(MainMenuManager.AuthNetwork));
-        ui.Button(column, "MainMenuOffer1", "Car offer", new Vector2(0f, -125f), new Vector2(180f, 54f), menu, nameof(MainMenuManager.MainMenuOffer1), quiet: true);
-        ui.Button(column, "QuitGame", "Quit", new Vector2(0f, -185f), new Vector2(180f, 54f), exit, nameof(Exit.quit), quiet: true);
+        ui.Button(column, "AuthNetwork", "Online", new Vector2(0f, 55f), new Vector2(180f, 54f), menu, nameof(MainMenuManager.AuthNetwork));
+        ui.Button(column, "MainMenuOffer1", "Car offer", new Vector2(0f, -5f), new Vector2(180f, 54f), menu, nameof(MainMenuManager.MainMenuOffer1), quiet: true);
+        ui.Button(column, "QuitGame", "Quit", new Vector2(0f, -65f), new Vector2(180f, 54f), exit, nameof(Exit.quit), quiet: true);
 
         // The extras' own objects go under the controller: it stays the scene's last root.
         BuildDaily(b, root, dailyButton);
         BuildOffers(ui, mainMenu, menu);
         BuildLanguages(ui, mainMenu, menu);
         BuildDebug(ui, mainMenu, menu);
-        BuildBoards(ui, canvas, menu);
         if (menu.menuPanels.Auth is { } auth)
             ui.Button(auth, "AuthPanel", "Back", new Vector2(-560f, 320f), new Vector2(120f, 48f), menu, nameof(MainMenuManager.AuthPanel), quiet: true);
 
@@ -122,27 +119,6 @@ internal static class GarageExtrasUi
         ui.Button(debug, "GetAchiv", "+token", new Vector2(-60f, 0f), new Vector2(110f, 36f), menu, nameof(MainMenuManager.GetAchiv), quiet: true);
         ui.Button(debug, "GetCrown", "+crown", new Vector2(60f, 0f), new Vector2(110f, 36f), menu, nameof(MainMenuManager.GetCrown), quiet: true);
         ui.Button(debug, "ratingBtn", "+rating", new Vector2(180f, 0f), new Vector2(110f, 36f), menu, nameof(MainMenuManager.ratingBtn), quiet: true);
-    }
-
-    // The boards' contents come with the leaderboard client; the panels and their close buttons are built here
-    // unless the scene has them already.
-    private static void BuildBoards(GarageUi ui, GameObject canvas, MainMenuManager menu)
-    {
-        var panels = menu.menuPanels;
-        if (panels.Leaderboard is null)
-        {
-            var board = ui.Panel(canvas, "Leaderboard", Vector2.Zero, new Vector2(700f, 560f), active: false, color: GarageUi.DialogColor);
-            ui.Label(board, "Title", "Leaderboard", new Vector2(0f, 240f), new Vector2(400f, 50f), 30f);
-            ui.Button(board, "LeaderBoardClose", "Close", new Vector2(0f, -240f), new Vector2(160f, 50f), menu, nameof(MainMenuManager.LeaderBoardClose));
-            panels.Leaderboard = board;
-        }
-        if (panels.Ratingboard is null)
-        {
-            var board = ui.Panel(canvas, "Ratingboard", Vector2.Zero, new Vector2(700f, 560f), active: false, color: GarageUi.DialogColor);
-            ui.Label(board, "Title", "Rating board", new Vector2(0f, 240f), new Vector2(400f, 50f), 30f);
-            ui.Button(board, "RatingBoardClose", "Close", new Vector2(0f, -240f), new Vector2(160f, 50f), menu, nameof(MainMenuManager.RatingBoardClose));
-            panels.Ratingboard = board;
-        }
     }
 
     private static GameObject BuildCasino(SceneBuilder b, GarageUi ui, GameObject root, GameObject canvas, MainMenuManager menu)

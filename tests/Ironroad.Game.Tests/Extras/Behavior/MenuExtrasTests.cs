@@ -13,18 +13,6 @@ public sealed class MenuExtrasTests : IDisposable
         GameSettings.Current = new GameSettings();
     }
 
-    private sealed class RecordingBoards : ILeaderboardPanels
-    {
-        public List<string> Calls { get; } = new();
-        public void GetStats() => Calls.Add(nameof(GetStats));
-        public void SetStats() => Calls.Add(nameof(SetStats));
-        public void GetLeaderboard() => Calls.Add(nameof(GetLeaderboard));
-        public void GetLeaderboardCoinz() => Calls.Add(nameof(GetLeaderboardCoinz));
-        public void GetRatingboard() => Calls.Add(nameof(GetRatingboard));
-        public void CloseLeaderboardPanel() => Calls.Add(nameof(CloseLeaderboardPanel));
-        public void CloseRatingboardPanel() => Calls.Add(nameof(CloseRatingboardPanel));
-    }
-
     [Theory]
     [InlineData(nameof(MainMenuManager.levelBattleOnline), "NetworkRoomHighway")]
     [InlineData(nameof(MainMenuManager.AuthNetwork), "AuthRoomHighwayEnter")]
@@ -74,18 +62,21 @@ public sealed class MenuExtrasTests : IDisposable
     }
 
     [Fact]
-    public void TheBoardsAskTheLeaderboardClientInOrder()
+    public void TheBoardPanelsOpenAndCloseAroundTheLeaderboardClient()
     {
-        var boards = new RecordingBoards();
-        LeaderboardPanels.Published = boards;
-        _game.Click("LeaderBoardOpen");
+        var client = Ironroad.Game.Services.LeaderboardClient.manage;
+        Assert.True(client.Alive(), "the garage is expected to carry the leaderboard client");
+        int errors = _game.Run.HookErrors;
+        _game.Menu.LeaderBoardOpen();
         Assert.True(_game.Shown("Leaderboard"), "the leaderboard panel is expected to show");
-        _game.Click("LeaderBoardClose");
+        _game.Menu.LeaderBoardClose();
         Assert.False(_game.Shown("Leaderboard"), "the leaderboard panel is expected to hide");
-        _game.Click("RatingBoardOpen");
-        _game.Click("RatingBoardClose");
-        Assert.Equal(["GetStats", "SetStats", "GetLeaderboard", "GetLeaderboardCoinz", "CloseLeaderboardPanel",
-            "GetStats", "SetStats", "GetRatingboard", "CloseRatingboardPanel"], boards.Calls);
+        _game.Menu.RatingBoardOpen();
+        Assert.True(_game.Shown("Ratingboard"), "the rating board is expected to show");
+        _game.Menu.RatingBoardClose();
+        Assert.False(_game.Shown("Ratingboard"), "the rating board is expected to hide");
+        _game.Frame();
+        Assert.Equal(errors, _game.Run.HookErrors);
     }
 
     [Fact]
