@@ -40,12 +40,13 @@ internal static class GarageExtrasUi
         var exit = b.Add<Exit>(root);
 
         var mainMenu = menu.menuPanels.MainMenu ?? ui.Group(canvas, "MainMenu", Vector2.Zero, new Vector2(1280f, 720f));
-        var column = ui.Group(mainMenu, "Extras", new Vector2(540f, 60f), new Vector2(190f, 420f));
-        ui.Button(column, "AchivOpen", "Casino", new Vector2(0f, 175f), new Vector2(180f, 54f), menu, nameof(MainMenuManager.AchivOpen));
-        var dailyButton = ui.Unbound(column, "RewardButton", Daily.ReadyText, new Vector2(0f, 115f), new Vector2(180f, 54f));
-        ui.Button(column, "AuthNetwork", "Online", new Vector2(0f, 55f), new Vector2(180f, 54f), menu, nameof(MainMenuManager.AuthNetwork));
-        ui.Button(column, "MainMenuOffer1", "Car offer", new Vector2(0f, -5f), new Vector2(180f, 54f), menu, nameof(MainMenuManager.MainMenuOffer1), quiet: true);
-        ui.Button(column, "QuitGame", "Quit", new Vector2(0f, -65f), new Vector2(180f, 54f), exit, nameof(Exit.quit), quiet: true);
+        // Clear of the car browsing widgets: between the car's name and the next-car arrow, and left of the car.
+        var column = ui.Group(mainMenu, "Extras", new Vector2(430f, 150f), new Vector2(160f, 270f));
+        ui.Button(column, "AchivOpen", "Casino", new Vector2(0f, 110f), new Vector2(150f, 44f), menu, nameof(MainMenuManager.AchivOpen));
+        var dailyButton = ui.Unbound(column, "RewardButton", Daily.ReadyText, new Vector2(0f, 58f), new Vector2(150f, 44f));
+        ui.Button(column, "AuthNetwork", "Online", new Vector2(0f, 6f), new Vector2(150f, 44f), menu, nameof(MainMenuManager.AuthNetwork));
+        ui.Button(column, "MainMenuOffer1", "Car offer", new Vector2(0f, -46f), new Vector2(150f, 44f), menu, nameof(MainMenuManager.MainMenuOffer1), quiet: true);
+        ui.Button(column, "QuitGame", "Quit", new Vector2(0f, -98f), new Vector2(150f, 44f), exit, nameof(Exit.quit), quiet: true);
 
         // The extras' own objects go under the controller: it stays the scene's last root.
         BuildDaily(b, root, dailyButton);
@@ -83,17 +84,17 @@ internal static class GarageExtrasUi
 
     private static void BuildOffers(GarageUi ui, GameObject mainMenu, MainMenuManager menu)
     {
-        var offer = ui.Panel(mainMenu, "AdContainer", new Vector2(-520f, -250f), new Vector2(220f, 130f), color: GarageUi.DialogColor);
-        ui.Label(offer, "Title", "Top speed offer", new Vector2(0f, 40f), new Vector2(200f, 30f), 20f);
-        ui.Button(offer, "AdContainerOpen", "Drive", new Vector2(-52f, -25f), new Vector2(96f, 46f), menu, nameof(MainMenuManager.AdContainerOpen));
-        ui.Button(offer, "AdContainerClicked", "More", new Vector2(52f, -25f), new Vector2(96f, 46f), menu, nameof(MainMenuManager.AdContainerClicked), quiet: true);
+        var offer = ui.Panel(mainMenu, "AdContainer", new Vector2(-380f, 105f), new Vector2(220f, 120f), color: GarageUi.DialogColor);
+        ui.Label(offer, "Title", "Top speed offer", new Vector2(0f, 38f), new Vector2(200f, 30f), 20f);
+        ui.Button(offer, "AdContainerOpen", "Drive", new Vector2(-52f, -22f), new Vector2(96f, 44f), menu, nameof(MainMenuManager.AdContainerOpen));
+        ui.Button(offer, "AdContainerClicked", "More", new Vector2(52f, -22f), new Vector2(96f, 44f), menu, nameof(MainMenuManager.AdContainerClicked), quiet: true);
         menu.AdContainer = offer;
 
-        var casino = ui.Panel(mainMenu, "AdContainerSimple", new Vector2(-280f, -250f), new Vector2(240f, 130f), color: GarageUi.DialogColor);
-        ui.Label(casino, "Title", "Casino offer", new Vector2(-10f, 40f), new Vector2(200f, 30f), 20f);
-        ui.Button(casino, "AdContainerSimpleClose", "X", new Vector2(98f, 42f), new Vector2(36f, 36f), menu, nameof(MainMenuManager.AdContainerSimpleClose), quiet: true);
-        ui.Button(casino, "AdContainerSimpleClicked", "Visit", new Vector2(-55f, -25f), new Vector2(100f, 46f), menu, nameof(MainMenuManager.AdContainerSimpleClicked));
-        ui.Button(casino, "AdContainerSimpleOpen", "Later", new Vector2(55f, -25f), new Vector2(100f, 46f), menu, nameof(MainMenuManager.AdContainerSimpleOpen), quiet: true);
+        var casino = ui.Panel(mainMenu, "AdContainerSimple", new Vector2(-380f, -25f), new Vector2(220f, 120f), color: GarageUi.DialogColor);
+        ui.Label(casino, "Title", "Casino offer", new Vector2(-15f, 38f), new Vector2(170f, 30f), 20f);
+        ui.Button(casino, "AdContainerSimpleClose", "X", new Vector2(88f, 38f), new Vector2(34f, 34f), menu, nameof(MainMenuManager.AdContainerSimpleClose), quiet: true);
+        ui.Button(casino, "AdContainerSimpleClicked", "Visit", new Vector2(-52f, -22f), new Vector2(96f, 44f), menu, nameof(MainMenuManager.AdContainerSimpleClicked));
+        ui.Button(casino, "AdContainerSimpleOpen", "Later", new Vector2(52f, -22f), new Vector2(96f, 44f), menu, nameof(MainMenuManager.AdContainerSimpleOpen), quiet: true);
         menu.AdContainerSimple = casino;
     }
 
@@ -106,7 +107,8 @@ internal static class GarageExtrasUi
             ("PL", nameof(MainMenuManager.PolandEvent)), ("KO", nameof(MainMenuManager.KoreanEvent)),
             ("PT", nameof(MainMenuManager.PortoguesEvent)),
         ];
-        var row = ui.Group(mainMenu, "Languages", new Vector2(-400f, -335f), new Vector2(440f, 40f));
+        // In the top bar, between the player name and the coins.
+        var row = ui.Group(mainMenu, "Languages", new Vector2(-115f, 330f), new Vector2(440f, 40f));
         for (int i = 0; i < languages.Length; i++)
             ui.Button(row, languages[i].Operation, languages[i].Caption, new Vector2(-186f + i * 62f, 0f), new Vector2(56f, 36f), menu, languages[i].Operation, quiet: true);
     }

@@ -52,6 +52,11 @@ public sealed class CasinoRouletteTests : IDisposable
 
         _game.Click("CasinoCoinsDenied");
         Assert.False(_game.Shown("CasionCoinNotEnough"), "OK is expected to hide the not-enough panel");
+
+        _game.Click("caseBtn");
+        _game.Click("AchivClose");
+        Assert.False(_game.Shown("CasionCoinNotEnough") || _game.Shown("AchivmentPanel"), "closing the casino hides the notice and the panel");
+        Assert.Equal("AchiClose", _game.Events[^1]);
     }
 
     [Fact]

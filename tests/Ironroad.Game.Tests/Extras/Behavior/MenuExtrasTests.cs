@@ -6,11 +6,13 @@ namespace Ironroad.Game.Tests.Extras.Behavior;
 public sealed class MenuExtrasTests : IDisposable
 {
     private readonly MenuExtrasGarage _game = new();
+    // Other tests point the settings at their own servers: put back whatever was there.
+    private readonly GameSettings _settings = GameSettings.Current;
 
     public void Dispose()
     {
         _game.Dispose();
-        GameSettings.Current = new GameSettings();
+        GameSettings.Current = _settings;
     }
 
     [Theory]
