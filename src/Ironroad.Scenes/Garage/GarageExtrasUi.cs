@@ -6,9 +6,10 @@ using Ironroad.Scenes.Building;
 namespace Ironroad.Scenes.Garage;
 
 /// <summary>
-/// The menu's extras in the scene "garage": the column of extra buttons on the main menu (casino, daily reward,
-/// boards, online, offer), the offer containers, the language and debug buttons, the reward-coin effect, the
-/// casino with its roulette (the board buttons and panels come with the leaderboard client), and the card packs with their collection.
+/// The menu's extras in the scene "garage": the extra buttons of the main menu (casino, daily reward, car offer),
+/// the offer containers, the language and debug buttons, the reward-coin effect, the casino with its roulette,
+/// and the card packs with their collection. The board buttons and panels come with the leaderboard client, the
+/// online entry with the online panels.
 /// </summary>
 internal static class GarageExtrasUi
 {
@@ -37,24 +38,19 @@ internal static class GarageExtrasUi
         // The reward coins spring out of the controller: put it at the middle of the 1280 × 720 interface.
         root.Transform.LocalPosition = new Vector3(640f, 360f, 0f);
         b.Add<MenuScript>(root);
-        var exit = b.Add<Exit>(root);
 
         var mainMenu = menu.menuPanels.MainMenu ?? ui.Group(canvas, "MainMenu", Vector2.Zero, new Vector2(1280f, 720f));
-        // Clear of the car browsing widgets: between the car's name and the next-car arrow, and left of the car.
-        var column = ui.Group(mainMenu, "Extras", new Vector2(430f, 150f), new Vector2(160f, 270f));
-        ui.Button(column, "AchivOpen", "Casino", new Vector2(0f, 110f), new Vector2(150f, 44f), menu, nameof(MainMenuManager.AchivOpen));
-        var dailyButton = ui.Unbound(column, "RewardButton", Daily.ReadyText, new Vector2(0f, 58f), new Vector2(150f, 44f));
-        ui.Button(column, "AuthNetwork", "Online", new Vector2(0f, 6f), new Vector2(150f, 44f), menu, nameof(MainMenuManager.AuthNetwork));
-        ui.Button(column, "MainMenuOffer1", "Car offer", new Vector2(0f, -46f), new Vector2(150f, 44f), menu, nameof(MainMenuManager.MainMenuOffer1), quiet: true);
-        ui.Button(column, "QuitGame", "Quit", new Vector2(0f, -98f), new Vector2(150f, 44f), exit, nameof(Exit.quit), quiet: true);
+        // On the right, clear of the title, the main menu's buttons and the chat button.
+        var column = ui.Group(mainMenu, "Extras", new Vector2(420f, 180f), new Vector2(160f, 170f));
+        ui.Button(column, "AchivOpen", "Casino", new Vector2(0f, 52f), new Vector2(150f, 44f), menu, nameof(MainMenuManager.AchivOpen));
+        var dailyButton = ui.Unbound(column, "RewardButton", Daily.ReadyText, new Vector2(0f, 0f), new Vector2(150f, 44f));
+        ui.Button(column, "MainMenuOffer1", "Car offer", new Vector2(0f, -52f), new Vector2(150f, 44f), menu, nameof(MainMenuManager.MainMenuOffer1), quiet: true);
 
         // The extras' own objects go under the controller: it stays the scene's last root.
         BuildDaily(b, root, dailyButton);
         BuildOffers(ui, mainMenu, menu);
         BuildLanguages(ui, mainMenu, menu);
         BuildDebug(ui, mainMenu, menu);
-        if (menu.menuPanels.Auth is { } auth)
-            ui.Button(auth, "AuthPanel", "Back", new Vector2(-560f, 320f), new Vector2(120f, 48f), menu, nameof(MainMenuManager.AuthPanel), quiet: true);
 
         var achievements = BuildCasino(b, ui, root, canvas, menu);
         BuildCards(b, ui, achievements, root);

@@ -57,10 +57,10 @@ public sealed class MenuExtrasTests : IDisposable
         _game.Menu.DeactiveNetwork();
         Assert.False(_game.Shown("network_manager_active"), "DeactiveNetwork is expected to put the lobby away");
 
-        _game.Click("AuthNetwork");
-        Assert.True(_game.Shown("Auth"), "the online button shows the name entry");
-        _game.Click("AuthPanel");
-        Assert.False(_game.Shown("Auth"), "back hides the name entry");
+        _game.Menu.AuthNetwork();
+        Assert.True(_game.Shown("Auth"), "AuthNetwork is expected to show the Auth panel");
+        _game.Menu.AuthPanel();
+        Assert.False(_game.Shown("Auth"), "AuthPanel is expected to hide it");
     }
 
     [Fact]
