@@ -66,11 +66,26 @@ public sealed class StartupToGarageTests : IAsyncLifetime
         Prefs.SetInt(Keys.FirstActive, 1);
         Prefs.SetString(Keys.Player, "Player77");
         Prefs.SetInt(Keys.Rating, 40);
+        int updated = 0;
+        void Count(LogLevel level, string line) { if (line == "User Statistics Updated") Interlocked.Increment(ref updated); }
+        Log.Written += Count;
+        try
+        {
+            FillTheRatingBoard(() => Volatile.Read(ref updated) > 0);
+        }
+        finally
+        {
+            Log.Written -= Count;
+        }
+    }
+
+    private void FillTheRatingBoard(Func<bool> statisticsUpdated)
+    {
         _world.Run.Scenes.LoadNow(SceneNames.Garage);
         var client = LeaderboardClient.manage!;
         Assert.False(client.RatingBoardActive!.Interactable, "locked until logged in");
         _world.Until(() => client.RatingBoardActive.Interactable && client.LeaderBoardActive!.Interactable, "the board buttons to unlock");
-        _world.Until(() => Log.RecentLines().Contains("[debug] User Statistics Updated"), "the start-up statistics");
+        _world.Until(statisticsUpdated, "the start-up statistics");
 
         client.GetRatingboard();
         var container = client.listingRatingContainer!;
