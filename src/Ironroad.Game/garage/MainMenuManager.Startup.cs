@@ -141,7 +141,8 @@ public partial class MainMenuManager
         }
         var car = carSetting[index].car;
         // A downloaded car's showroom object arrives later; look again whenever the entry's object changes.
-        if (!ReferenceEquals(car, _controllerOwners[index]) || (_controllers[index] is Component c && !c.IsAlive))
+        // A delivered template's copy lands under the entry's object: look again while nothing has been found.
+        if (!ReferenceEquals(car, _controllerOwners[index]) || _controllers[index] is null || (_controllers[index] is Component c && !c.IsAlive))
         {
             _controllerOwners[index] = car;
             _controllers[index] = car.Alive() ? car!.GetComponentInChildren<IShowroomCar>(includeInactive: true) : null;

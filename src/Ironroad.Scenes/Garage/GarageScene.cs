@@ -26,7 +26,7 @@ public static class GarageScene
         var b = new SceneBuilder(Name);
         var ui = new GarageUi(b);
         b.Add<AnalyticsManager>(b.Object("AnalyticsManager"));
-        var templates = b.Add<CathingLoadFiles>(b.Object("CathingLoadFiles"));
+        b.Add<CathingLoadFiles>(b.Object("CathingLoadFiles"));
 
         var turntable = Showroom.Build(b, b.Object("Showroom"));
         var canvas = ui.Canvas();
@@ -51,9 +51,11 @@ public static class GarageScene
 
         BuildInterface(ui, canvas, menu);
         GarageBoardUi.Build(b, ui, canvas, menu);
+        GarageMenuUi.Build(b, ui, menu);
         BuildSounds(b, sounds, menu);
-        Road.RoadGarage.ConfigureTemplateLoader(templates, menu.carSetting, canvas);
-        Road.RoadGarage.AddSceneBundleLoader(canvas);
+        Road.RoadGarage.Add(b, menu, canvas);
+        GarageExtrasUi.Build(b, ui, canvas, menu);
+        GarageOnlineUi.Build(b, ui, canvas, menu);
         return b;
     }
 

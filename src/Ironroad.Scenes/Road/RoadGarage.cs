@@ -1,6 +1,7 @@
 using Ironroad.Engine.Ui;
 using Ironroad.Game.Content;
 using Ironroad.Game.Run;
+using Ironroad.Scenes.Building;
 
 namespace Ironroad.Scenes.Road;
 
@@ -11,6 +12,21 @@ namespace Ironroad.Scenes.Road;
 /// </summary>
 public static class RoadGarage
 {
+    /// <summary>
+    /// Everything the road adds to the garage, once the roster's showroom cars and the canvas are built: the
+    /// template loader's settings and banner, the turntable's floor and the scene bundle loader.
+    /// </summary>
+    public static void Add(SceneBuilder b, MainMenuManager menu, GameObject canvas)
+    {
+        CathingLoadFiles? loader = null;
+        foreach (var root in b.Roots)
+            if (root.GetComponent<CathingLoadFiles>() is { } found) loader = found;
+        if (loader is null) throw new InvalidOperationException("The garage has no CathingLoadFiles to configure.");
+        ConfigureTemplateLoader(loader, menu.carSetting, canvas);
+        if (menu.carSetting.Length > 0 && menu.carSetting[0].car?.Transform.Parent is { } turntable) AddShowroomFloor(turntable.GameObject);
+        AddSceneBundleLoader(canvas);
+    }
+
     /// <summary>Sets the template loader's scene settings; <paramref name="canvas"/> receives its download banner.</summary>
     public static void ConfigureTemplateLoader(CathingLoadFiles loader, CarSetting[] roster, GameObject canvas)
     {
@@ -50,6 +66,18 @@ public static class RoadGarage
         UiFactory.Label(banner.Transform, "Text", App.IsRussian ? "Загрузка машин…" : "Downloading cars…", Vector2.Zero, new Vector2(290f, 40f), 20f);
         banner.GameObject.SetActive(false);
         loader.LoadingPanel = banner.GameObject;
+    }
+
+    /// <summary>
+    /// A collider under the turntable's top, so a delivered car whose body the showroom leaves to physics comes
+    /// to rest on the turntable instead of falling through the room.
+    /// </summary>
+    public static void AddShowroomFloor(GameObject turntable)
+    {
+        var floor = GameObject.CreateTemplate("ShowroomFloor");
+        floor.Transform.SetParent(turntable.Transform, false);
+        floor.Transform.LocalPosition = new Vector3(0f, 0.02f, 0f);
+        floor.AddComponent<BoxCollider>().Size = new Vector3(12f, 0.2f, 12f);
     }
 
     /// <summary>Adds the scene bundle loader under <paramref name="canvas"/>: its progress panel, bar, label and close button.</summary>

@@ -69,4 +69,19 @@ public sealed class ContentDeliveryTests
             RoadWorld.DeleteFolder(data);
         }
     }
+
+    [Fact]
+    public void ADeliveredShowroomCarRestsOnTheTurntable()
+    {
+        using var world = new RoadWorld();
+        Prefs.SetInt(Keys.CurrentCar, 7);
+        var loader = world.StartGarageAndWaitForCars();
+        world.Seconds(3f);
+        var showroom = loader.lambo_parent!;
+        var copy = showroom.GetChild(showroom.ChildCount - 1);
+        Assert.Equal("lambo", copy.Name.Replace("(Clone)", "", StringComparison.Ordinal).Trim());
+        Assert.True(copy.GameObject.ActiveInHierarchy, "the shown car's copy is active");
+        Assert.InRange(copy.Position.Y, 0f, 1.2f);
+        Assert.NotNull(world.Menu.ShowroomController(7));
+    }
 }

@@ -78,6 +78,11 @@ public sealed class FreeRideTests : IDisposable
         _world.Seconds(2f);
         Assert.Equal(1, _world.EventCount(CarSpawnNew.RideStartEvent));
         Assert.Contains("MAX:", spawner.maxspd!.Value);
+
+        // Free ride takes the city scenery (and only it) from its bundle.
+        _world.Until(() => _world.EventCount("LevelLap6_city_Cashed") == 1, "the city scenery of level_lap6");
+        Assert.Equal(1, _world.Run.Find("city_parent")!.Transform.ChildCount);
+        Assert.Equal(0, _world.EventCount("LevelLap6_obj1_Cashed"));
         Assert.Equal(0, _world.Run.HookErrors);
     }
 }
