@@ -28,6 +28,11 @@ internal static class GarageOnlineUi
             c.HistoryLengthToFetch = MenuHistory;
         });
 
+        // The menu's online button opens the name entry's panel; its back button closes it.
+        ui.Button(menu.menuPanels.MainMenu ?? online, "AuthNetwork", "Online", new Vector2(420f, 60f), new Vector2(150f, 44f), menu, nameof(MainMenuManager.AuthNetwork));
+        if (menu.menuPanels.Auth is { } auth)
+            ui.Button(auth, "AuthPanel", "Back", new Vector2(-560f, 320f), new Vector2(120f, 48f), menu, nameof(MainMenuManager.AuthPanel), quiet: true);
+
         // Name entry, on the panel the menu's online button opens.
         var form = ui.Panel(menu.menuPanels.Auth ?? online, "UserIdFormPanel", Vector2.Zero, new Vector2(520f, 260f), color: GarageUi.DialogColor);
         ui.Label(form, "Title", "Your name", new Vector2(0f, 80f), new Vector2(400f, 50f), 30f);
