@@ -83,5 +83,8 @@ public sealed class ContentDeliveryTests
         Assert.True(copy.GameObject.ActiveInHierarchy, "the shown car's copy is active");
         Assert.InRange(copy.Position.Y, 0f, 1.2f);
         Assert.NotNull(world.Menu.ShowroomController(7));
+        var cover = world.Menu.carSetting[7].car!.GetComponent<ShowroomCover>()!.cover;
+        Assert.NotEmpty(cover);
+        Assert.All(cover, part => Assert.False(part!.ActiveSelf, $"the stand-in part {part.Name} is hidden once the lambo is in"));
     }
 }
