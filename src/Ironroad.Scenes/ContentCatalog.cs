@@ -9,13 +9,13 @@ namespace Ironroad.Scenes;
 /// <summary>Everything the content build makes: built-in scenes in build order, built-in templates, bundles.</summary>
 public static class ContentCatalog
 {
-    /// <summary>Built-in scenes; the first is the scene the game starts in (the garage, until a loading scene leads to it).</summary>
+    /// <summary>Built-in scenes in build order; the first is the scene the game starts in (the loading scene, whose button opens the garage).</summary>
     public static IReadOnlyList<Func<SceneBuilder>> BuiltInScenes { get; } =
     [
+        LoadingScene.Build,
         Garage.GarageScene.Build,
         Road.LevelLap6.Build,
         .. PlaceholderLevels.BuiltInBuilders(),
-        LoadingScene.Build,
         TestLevel.Build,
     ];
 

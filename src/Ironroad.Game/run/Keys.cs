@@ -18,6 +18,7 @@ public static class Keys
     public const string DriveMode = "DriveMode";
     public const string Damage = "damage";
     public const string Crown = "Crown";
+    public const string LastOpen = "lastOpen";
 
     // Settings: 0 = on, 1 = off.
     public const string AudioActive = "AudioActive";

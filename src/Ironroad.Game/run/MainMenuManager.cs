@@ -54,6 +54,15 @@ public partial class MainMenuManager : Component
     public GameObject? network_manager_active;
     public GameObject? qualityPanel;
 
+    /// <summary>The promotional offer containers of the main menu.</summary>
+    public GameObject? AdContainer;
+    public GameObject? AdContainerSimple;
+
+    /// <summary>The casino's token count labels and its not-enough-tokens panel.</summary>
+    public Text? AchivText;
+    public Text? CrownText;
+    public GameObject? CasionCoinNotEnough;
+
     /// <summary>Saved engine, handling and brake level of the car shown.</summary>
     public int tEngine, tHandling, tBrake;
 

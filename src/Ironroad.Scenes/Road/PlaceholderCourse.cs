@@ -35,6 +35,7 @@ public static class PlaceholderCourse
         b.Add<MeshRenderer>(surface, m => m.Use(BuiltInMesh.Plane, RoadAssets.Paint(new Color(0.3f, 0.32f, 0.3f))));
         // The online city's cars come from the online scene manager, not from a spawner.
         if (scene != SceneNames.CityOnline) DrivingRig.Add(b, spawn);
+        else Online.OnlineSceneParts.Add(b, scene);
         return b;
     }
 }

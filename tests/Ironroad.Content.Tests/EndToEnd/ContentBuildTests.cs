@@ -40,7 +40,7 @@ public sealed class ContentBuildTests : IDisposable
     public void BuiltInScenesOpenInBuildOrderWithTheirReferences()
     {
         var built = ContentBuild.Build(Path.Combine(_data, "out"));
-        Assert.Equal(Ironroad.Game.Run.SceneNames.Garage, built.Scenes[0]);
+        Assert.Equal(LoadingScene.Name, built.Scenes[0]);
         Assert.Contains(LoadingScene.Name, built.Scenes);
         Assert.Contains(TestLevel.Name, built.Scenes);
         using var game = new Engine.Runtime();
@@ -97,7 +97,7 @@ public sealed class ContentBuildTests : IDisposable
     {
         using var game = new Engine.Runtime();
         using var content = ContentServices.Start(game, _data);
-        Assert.Equal(Ironroad.Game.Run.SceneNames.Garage, game.Scenes.BuildOrder[0]);
+        Assert.Equal(LoadingScene.Name, game.Scenes.BuildOrder[0]);
         Assert.Equal(content.Server!.BaseLink, content.ContentBase);
 
         var props = ContentBundles.LoadFromCacheOrDownload("props.bundle", 1);

@@ -41,7 +41,9 @@ public sealed class GarageScenarioTests : IDisposable
             assert pref FirstActive 1
             assert pref DriftCoin 10000
             assert pref AppActive 1
-            assert events AppOpen FirstTime SeenMainScreen
+            assert events FirstTime SeenMainScreen MainMenu
+            assert event AppOpen
+            click MenuGarage
             assert text CarName Hevy666
             click buyNewVehicle
             click BuyCarYes
@@ -52,6 +54,7 @@ public sealed class GarageScenarioTests : IDisposable
             assert events BuyCar BuyCarYes
             focus off
             focus on
+            click SelectCarRace
             click TopSpeedOpen
             click QuickRace
             frames 1

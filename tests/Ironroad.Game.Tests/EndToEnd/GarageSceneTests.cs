@@ -53,8 +53,9 @@ public sealed class GarageSceneTests : IDisposable
         Assert.Equal("Hevy666", TextOf("CarName"));
         Assert.Equal("Price: 4000", TextOf("CarPrice"));
         Assert.Equal("10000$", TextOf("cashAmount"));
-        Assert.False(_run.Find("levelChooser")?.ActiveSelf ?? false, "level selection waits until the car is owned");
+        Assert.False(_run.Find("levelChooser", includeInactive: true)!.ActiveSelf, "level selection waits until the car is owned");
 
+        Click("MenuGarage");
         Click("buyNewVehicle");
         Assert.True(_run.Find("Open")!.GetComponent<AudioSource>()!.IsPlaying, "opening the confirmation plays the sound of \"Open\"");
         Click("BuyCarYes");
@@ -63,6 +64,7 @@ public sealed class GarageSceneTests : IDisposable
         Assert.Equal("6000$", TextOf("cashAmount"));
         Assert.Equal(1, Prefs.GetInt("myCar"));
 
+        Click("SelectCarRace");
         Click("CheckpointOpen");
         Click("CheckpointLv1");
         Assert.Equal(SceneNames.LevelLap6, _run.Scenes.ActiveName);
@@ -96,6 +98,7 @@ public sealed class GarageSceneTests : IDisposable
         }
         Assert.True(affordable >= 2, "a first run can buy a car at once");
 
+        Click("MenuGarage");
         for (int i = 0; i < 16; i++)
         {
             Click("NextCar");
@@ -113,6 +116,7 @@ public sealed class GarageSceneTests : IDisposable
         _run.Scenes.LoadNow(SceneNames.Garage);
         Frame();
 
+        Click("MenuGarage");
         var menu = MainMenuManager.manage!;
         var specs = menu.carSetting[4].car!.GetComponent<Ironroad.Game.Garage.ShowroomSpecs>()!;
         Assert.Equal(1500f + 500f, specs.engineTorque);
@@ -132,6 +136,7 @@ public sealed class GarageSceneTests : IDisposable
         _run.Scenes.LoadNow(SceneNames.Garage);
         Frame();
 
+        Click("MenuPlay");
         Click("ArenaOpen");
         Assert.True(_run.Find("ArenaLv2")!.GetComponent<Button>()!.Interactable);
         Assert.False(_run.Find("ArenaLv3")!.GetComponent<Button>()!.Interactable);
@@ -199,8 +204,8 @@ public sealed class GarageSceneDataTests : IDisposable
         Assert.Null(menu.carSetting[9].body);
         var wheel = menu.carSetting[8].car!.Transform.Find("WheelFL")!.GetComponent<MeshRenderer>()!;
         Assert.Equal(BuiltInMeshes.Get(BuiltInMesh.Cylinder), wheel.Mesh);
+        run.Find("MenuGarage")!.GetComponent<Button>()!.Click();
         Assert.Equal("Hevy666", run.Find("CarName")!.GetComponent<Text>()!.Value);
-
         run.Find("NextCar")!.GetComponent<Button>()!.Click();
         run.RunFrame(1f / 60f);
         Assert.Equal("HotRodd 1937", run.Find("CarName")!.GetComponent<Text>()!.Value);
@@ -208,6 +213,7 @@ public sealed class GarageSceneDataTests : IDisposable
         Prefs.SetInt("CurrentCar", 7);
         run.Scenes.LoadNow(SceneNames.Garage);
         run.RunFrame(1f / 60f);
+        run.Find("MenuPlay")!.GetComponent<Button>()!.Click();
         run.Find("TopSpeedOpen")!.GetComponent<Button>()!.Click();
         run.Find("TopSpeed")!.GetComponent<Button>()!.Click();
         run.RunFrame(1f / 60f);

@@ -1,0 +1,292 @@
+using Ironroad.Engine.Ui;
+using Ironroad.Game.Garage;
+using Ironroad.Game.Run;
+using Ironroad.Scenes.Building;
+
+namespace Ironroad.Scenes.Garage;
+
+/// <summary>
+/// The menu's extras in the scene "garage": the column of extra buttons on the main menu (casino, daily reward,
+/// boards, online, offer), the offer containers, the language and debug buttons, the reward-coin effect, the
+/// casino with its roulette, and the card packs with their collection.
+/// </summary>
+internal static class GarageExtrasUi
+{
+    /// <summary>The roulette's item kinds: prize tag, caption, colour.</summary>
+    private static readonly (string Tag, string Caption, Color Color)[] RouletteItems =
+    [
+        ("5000", "5 000", new Color(0.45f, 0.47f, 0.5f)),
+        ("10000", "10 000", new Color(0.2f, 0.45f, 0.85f)),
+        ("20000", "20 000", new Color(0.5f, 0.25f, 0.8f)),
+        ("50000", "50 000", new Color(0.85f, 0.25f, 0.6f)),
+        ("1000000", "1 000 000", new Color(0.95f, 0.75f, 0.15f)),
+        ("lp750", "CAR 7", new Color(0.85f, 0.15f, 0.15f)),
+    ];
+
+    // The strip's cells touch, so some item is under the pointer wherever the strip stops; 50 cells cover the
+    // longest slide (2000 units per second at the lowest deceleration, 150, is 13 333 units).
+    private const float RouletteCell = 300f;
+
+    private static readonly string[] CardsO = ["Bolt", "Nut", "Gear", "Spark", "Piston", "Valve"];
+    private static readonly string[] CardsR = ["Turbo", "Nitro", "Clutch", "Diff"];
+    private static readonly string[] CardsL = ["Gold Wheel", "Crown V8"];
+
+    public static void Build(SceneBuilder b, GarageUi ui, GameObject canvas, MainMenuManager menu)
+    {
+        var root = menu.GameObject;
+        // The reward coins spring out of the controller: put it at the middle of the 1280 × 720 interface.
+        root.Transform.LocalPosition = new Vector3(640f, 360f, 0f);
+        b.Add<MenuScript>(root);
+        var exit = b.Add<Exit>(root);
+
+        var mainMenu = menu.menuPanels.MainMenu ?? ui.Group(canvas, "MainMenu", Vector2.Zero, new Vector2(1280f, 720f));
+        var column = ui.Group(mainMenu, "Extras", new Vector2(540f, 60f), new Vector2(190f, 420f));
+        ui.Button(column, "AchivOpen", "Casino", new Vector2(0f, 175f), new Vector2(180f, 54f), menu, nameof(MainMenuManager.AchivOpen));
+        var dailyButton = ui.Unbound(column, "RewardButton", Daily.ReadyText, new Vector2(0f, 115f), new Vector2(180f, 54f));
+        ui.Button(column, "LeaderBoardOpen", "Leaders", new Vector2(0f, 55f), new Vector2(180f, 54f), menu, nameof(MainMenuManager.LeaderBoardOpen), quiet: true);
+        ui.Button(column, "RatingBoardOpen", "Ratings", new Vector2(0f, -5f), new Vector2(180f, 54f), menu, nameof(MainMenuManager.RatingBoardOpen), quiet: true);
+        ui.Button(column, "AuthNetwork", "Online", new Vector2(0f, -65f), new Vector2(180f, 54f), menu, nameof(MainMenuManager.AuthNetwork));
+        ui.Button(column, "MainMenuOffer1", "Car offer", new Vector2(0f, -125f), new Vector2(180f, 54f), menu, nameof(MainMenuManager.MainMenuOffer1), quiet: true);
+        ui.Button(column, "QuitGame", "Quit", new Vector2(0f, -185f), new Vector2(180f, 54f), exit, nameof(Exit.quit), quiet: true);
+
+        // The extras' own objects go under the controller: it stays the scene's last root.
+        BuildDaily(b, root, dailyButton);
+        BuildOffers(ui, mainMenu, menu);
+        BuildLanguages(ui, mainMenu, menu);
+        BuildDebug(ui, mainMenu, menu);
+        BuildBoards(ui, canvas, menu);
+        if (menu.menuPanels.Auth is { } auth)
+            ui.Button(auth, "AuthPanel", "Back", new Vector2(-560f, 320f), new Vector2(120f, 48f), menu, nameof(MainMenuManager.AuthPanel), quiet: true);
+
+        var achievements = BuildCasino(b, ui, root, canvas, menu);
+        BuildCards(b, ui, achievements, root);
+        BuildRewardCoins(ui, canvas, menu);
+    }
+
+    private static void BuildDaily(SceneBuilder b, GameObject root, Button button)
+    {
+        var pulse = button.GameObject.AddComponent<Animator>();
+        pulse.AddState("Waiting");
+        var ready = pulse.AddState("Ready");
+        ready.Scale = new Vector3(1.06f, 1.06f, 1f);
+        ready.Tint = new Color(1f, 0.95f, 0.7f);
+        pulse.AddTransition("Waiting", "Ready", "push", AnimatorCondition.IsTrue, 0.2f);
+        pulse.AddTransition("Ready", "Waiting", "push", AnimatorCondition.IsFalse, 0.2f);
+        pulse.DefaultState = "Waiting";
+
+        // Its own object: the button's click reaches the claim once, through the binding.
+        b.Add<Daily>(b.Object("Daily", root), d =>
+        {
+            d.msToWait = 24f * 3600f * 1000f;
+            d.RewardButton = button;
+            d.Timer = button.GetComponentInChildren<Text>(includeInactive: true);
+            b.Bind(button.OnClick, d, nameof(Daily.Click));
+        });
+    }
+
+    private static void BuildOffers(GarageUi ui, GameObject mainMenu, MainMenuManager menu)
+    {
+        var offer = ui.Panel(mainMenu, "AdContainer", new Vector2(-520f, -250f), new Vector2(220f, 130f), color: GarageUi.DialogColor);
+        ui.Label(offer, "Title", "Top speed offer", new Vector2(0f, 40f), new Vector2(200f, 30f), 20f);
+        ui.Button(offer, "AdContainerOpen", "Drive", new Vector2(-52f, -25f), new Vector2(96f, 46f), menu, nameof(MainMenuManager.AdContainerOpen));
+        ui.Button(offer, "AdContainerClicked", "More", new Vector2(52f, -25f), new Vector2(96f, 46f), menu, nameof(MainMenuManager.AdContainerClicked), quiet: true);
+        menu.AdContainer = offer;
+
+        var casino = ui.Panel(mainMenu, "AdContainerSimple", new Vector2(-280f, -250f), new Vector2(240f, 130f), color: GarageUi.DialogColor);
+        ui.Label(casino, "Title", "Casino offer", new Vector2(-10f, 40f), new Vector2(200f, 30f), 20f);
+        ui.Button(casino, "AdContainerSimpleClose", "X", new Vector2(98f, 42f), new Vector2(36f, 36f), menu, nameof(MainMenuManager.AdContainerSimpleClose), quiet: true);
+        ui.Button(casino, "AdContainerSimpleClicked", "Visit", new Vector2(-55f, -25f), new Vector2(100f, 46f), menu, nameof(MainMenuManager.AdContainerSimpleClicked));
+        ui.Button(casino, "AdContainerSimpleOpen", "Later", new Vector2(55f, -25f), new Vector2(100f, 46f), menu, nameof(MainMenuManager.AdContainerSimpleOpen), quiet: true);
+        menu.AdContainerSimple = casino;
+    }
+
+    private static void BuildLanguages(GarageUi ui, GameObject mainMenu, MainMenuManager menu)
+    {
+        (string Caption, string Operation)[] languages =
+        [
+            ("EN", nameof(MainMenuManager.engEvent)), ("DE", nameof(MainMenuManager.GermanyEvent)),
+            ("JA", nameof(MainMenuManager.JapanEvent)), ("RU", nameof(MainMenuManager.ruEvent)),
+            ("PL", nameof(MainMenuManager.PolandEvent)), ("KO", nameof(MainMenuManager.KoreanEvent)),
+            ("PT", nameof(MainMenuManager.PortoguesEvent)),
+        ];
+        var row = ui.Group(mainMenu, "Languages", new Vector2(-400f, -335f), new Vector2(440f, 40f));
+        for (int i = 0; i < languages.Length; i++)
+            ui.Button(row, languages[i].Operation, languages[i].Caption, new Vector2(-186f + i * 62f, 0f), new Vector2(56f, 36f), menu, languages[i].Operation, quiet: true);
+    }
+
+    // Debug buttons are kept hidden in the shipped menu.
+    private static void BuildDebug(GarageUi ui, GameObject mainMenu, MainMenuManager menu)
+    {
+        var debug = ui.Group(mainMenu, "DebugButtons", new Vector2(380f, -335f), new Vector2(480f, 40f), active: false);
+        ui.Button(debug, "GetMoney", "+100000", new Vector2(-180f, 0f), new Vector2(110f, 36f), menu, nameof(MainMenuManager.GetMoney), quiet: true);
+        ui.Button(debug, "GetAchiv", "+token", new Vector2(-60f, 0f), new Vector2(110f, 36f), menu, nameof(MainMenuManager.GetAchiv), quiet: true);
+        ui.Button(debug, "GetCrown", "+crown", new Vector2(60f, 0f), new Vector2(110f, 36f), menu, nameof(MainMenuManager.GetCrown), quiet: true);
+        ui.Button(debug, "ratingBtn", "+rating", new Vector2(180f, 0f), new Vector2(110f, 36f), menu, nameof(MainMenuManager.ratingBtn), quiet: true);
+    }
+
+    // The boards' contents come with the leaderboard client; the panels and their close buttons are built here
+    // unless the scene has them already.
+    private static void BuildBoards(GarageUi ui, GameObject canvas, MainMenuManager menu)
+    {
+        var panels = menu.menuPanels;
+        if (panels.Leaderboard is null)
+        {
+            var board = ui.Panel(canvas, "Leaderboard", Vector2.Zero, new Vector2(700f, 560f), active: false, color: GarageUi.DialogColor);
+            ui.Label(board, "Title", "Leaderboard", new Vector2(0f, 240f), new Vector2(400f, 50f), 30f);
+            ui.Button(board, "LeaderBoardClose", "Close", new Vector2(0f, -240f), new Vector2(160f, 50f), menu, nameof(MainMenuManager.LeaderBoardClose));
+            panels.Leaderboard = board;
+        }
+        if (panels.Ratingboard is null)
+        {
+            var board = ui.Panel(canvas, "Ratingboard", Vector2.Zero, new Vector2(700f, 560f), active: false, color: GarageUi.DialogColor);
+            ui.Label(board, "Title", "Rating board", new Vector2(0f, 240f), new Vector2(400f, 50f), 30f);
+            ui.Button(board, "RatingBoardClose", "Close", new Vector2(0f, -240f), new Vector2(160f, 50f), menu, nameof(MainMenuManager.RatingBoardClose));
+            panels.Ratingboard = board;
+        }
+    }
+
+    private static GameObject BuildCasino(SceneBuilder b, GarageUi ui, GameObject root, GameObject canvas, MainMenuManager menu)
+    {
+        var sounds = b.Object("CasinoSounds", root);
+        b.Add<AudioSource>(b.Object("CasinoOpen", sounds), s => s.Clip = GeneratedSounds.Coin);
+        b.Add<AudioSource>(b.Object("CasinoOpenDenied", sounds), s => s.Clip = GeneratedSounds.ClickSoft);
+
+        var casino = b.Object("Casino", root);
+        b.Add<AudioSource>(casino);
+        var roulette = b.Add<CaseScript>(casino, c =>
+        {
+            c.speed = -2000f;
+            c.ac = [GeneratedSounds.Click, GeneratedSounds.Coin, GeneratedSounds.Coin];
+        });
+
+        // The achievement panel: token counts, the two cases and the card packs.
+        var panel = ui.Panel(canvas, "AchivmentPanel", Vector2.Zero, new Vector2(960f, 600f), active: false, color: GarageUi.DialogColor);
+        ui.Label(panel, "Title", "Casino", new Vector2(0f, 255f), new Vector2(400f, 50f), 34f);
+        ui.Label(panel, "TokensCaption", "Case tokens", new Vector2(-200f, 180f), new Vector2(220f, 36f), 22f);
+        menu.AchivText = ui.Label(panel, "AchivText", "0", new Vector2(-200f, 140f), new Vector2(160f, 44f), 34f);
+        ui.Label(panel, "CrownsCaption", "Crowns", new Vector2(200f, 180f), new Vector2(220f, 36f), 22f);
+        menu.CrownText = ui.Label(panel, "CrownText", "0", new Vector2(200f, 140f), new Vector2(160f, 44f), 34f);
+        ui.Button(panel, "caseBtn", "Open case", new Vector2(-200f, 70f), new Vector2(240f, 70f), roulette, nameof(CaseScript.caseBtn), "0");
+        ui.Button(panel, "caseBtn_crown", "Open crown case", new Vector2(200f, 70f), new Vector2(240f, 70f), roulette, nameof(CaseScript.caseBtn_crown), "0");
+        ui.Button(panel, "AchivClose", "Close", new Vector2(0f, -255f), new Vector2(160f, 50f), menu, nameof(MainMenuManager.AchivClose));
+        menu.menuPanels.AchivmentPanel = panel;
+
+        // The roulette covers the whole screen while it runs.
+        var casePanel = ui.Panel(canvas, "CasePanel", Vector2.Zero, new Vector2(1280f, 720f), active: false, color: new Color(0.03f, 0.03f, 0.05f, 0.96f));
+        ui.Label(casePanel, "Title", "Roulette", new Vector2(0f, 250f), new Vector2(400f, 50f), 34f);
+        var strip = ui.Group(casePanel, "Strip", Vector2.Zero, new Vector2(RouletteCell, 200f));
+        b.Add<CaseSimulator>(strip, s => s.cs = roulette);
+        // Cell k spans strip x from -8713 + 300 k: at the start position the strip's first cell sits at the pointer.
+        b.Add<ChildGridLayout>(strip, l => { l.origin = new Vector2(-CaseScript.StripStart.X + RouletteCell / 2f, 0f); l.cell = new Vector2(RouletteCell, 200f); });
+        var pointer = ui.Panel(casePanel, "castPoint", Vector2.Zero, new Vector2(6f, 240f), color: new Color(1f, 0.9f, 0.2f));
+        ui.Button(casePanel, "Quit", "Close", new Vector2(0f, -260f), new Vector2(160f, 50f), roulette, nameof(CaseScript.Quit));
+
+        var templates = ui.Group(casePanel, "ItemTemplates", Vector2.Zero, Vector2.Zero, active: false);
+        var items = new GameObject?[RouletteItems.Length];
+        for (int i = 0; i < RouletteItems.Length; i++)
+        {
+            var (tag, caption, color) = RouletteItems[i];
+            var item = UiFactory.Image(templates.Transform, "item" + i.ToString(System.Globalization.CultureInfo.InvariantCulture) + "_", Vector2.Zero, new Vector2(RouletteCell, 200f), color).GameObject;
+            item.Tag = tag;
+            UiFactory.Image(item.Transform, "Edge", new Vector2(-RouletteCell / 2f + 3f, 0f), new Vector2(6f, 200f), new Color(0.02f, 0.02f, 0.03f));
+            ui.Label(item, "Prize", caption, Vector2.Zero, new Vector2(RouletteCell - 20f, 80f), 34f);
+            items[i] = item;
+        }
+
+        var drop = ui.Panel(casePanel, "dropPanel", Vector2.Zero, new Vector2(1280f, 720f), active: false, color: new Color(0f, 0f, 0f, 0.6f));
+        var dialog = ui.Panel(drop, "Dialog", Vector2.Zero, new Vector2(460f, 360f), color: GarageUi.DialogColor);
+        ui.Label(dialog, "Title", "You won!", new Vector2(0f, 135f), new Vector2(400f, 50f), 32f);
+        var picture = UiFactory.Image(dialog.Transform, "finalDrop", new Vector2(0f, 10f), new Vector2(RouletteCell, 180f));
+        ui.Button(dialog, "DropPanelClose", "OK", new Vector2(0f, -135f), new Vector2(160f, 50f), roulette, nameof(CaseScript.DropPanelClose));
+
+        roulette.itemTemplates = items;
+        roulette.CasePanel = casePanel;
+        roulette.sp = strip;
+        roulette.castPoint = pointer.Transform;
+        roulette.dropPanel = drop;
+        roulette.finalDrop = picture;
+
+        var notEnough = ui.Panel(canvas, "CasionCoinNotEnough", Vector2.Zero, new Vector2(460f, 220f), active: false, color: GarageUi.DialogColor);
+        ui.Label(notEnough, "Notice", "Not enough tokens", new Vector2(0f, 50f), new Vector2(400f, 50f), 30f);
+        ui.Button(notEnough, "CasinoCoinsDenied", "OK", new Vector2(0f, -50f), new Vector2(160f, 56f), menu, nameof(MainMenuManager.CasinoCoinsDenied));
+        menu.CasionCoinNotEnough = notEnough;
+        return panel;
+    }
+
+    private static void BuildCards(SceneBuilder b, GarageUi ui, GameObject achievements, GameObject root)
+    {
+        var cards = b.Add<MenuManager>(root);
+        ui.Label(achievements, "PacksCaption", "Card packs", new Vector2(0f, -40f), new Vector2(300f, 36f), 24f);
+        var row = ui.Group(achievements, "Packs", new Vector2(0f, -110f), new Vector2(900f, 70f));
+        string[] ops = [nameof(MenuManager.OpenCaseButton1), nameof(MenuManager.OpenCaseButton2), nameof(MenuManager.OpenCaseButton3), nameof(MenuManager.OpenCaseButton4)];
+        for (int i = 0; i < ops.Length; i++)
+            ui.Button(row, ops[i], "Pack " + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector2(-375f + i * 150f, 0f), new Vector2(140f, 60f), cards, ops[i]);
+        ui.Button(row, "RandomOpenCase", "Random", new Vector2(225f, 0f), new Vector2(140f, 60f), cards, nameof(MenuManager.RandomOpenCase));
+        ui.Button(row, "CollectionButton", "Collection", new Vector2(375f, 0f), new Vector2(140f, 60f), cards, nameof(MenuManager.CollectionButton), quiet: true);
+
+        var holder = ui.Group(achievements, "CardTemplates", Vector2.Zero, Vector2.Zero, active: false);
+        cards.cardO = CardTemplates(b, ui, holder, CardsO, 0, new Color(0.5f, 0.52f, 0.55f));
+        cards.cardR = CardTemplates(b, ui, holder, CardsR, 1, new Color(0.2f, 0.45f, 0.85f));
+        cards.cardL = CardTemplates(b, ui, holder, CardsL, 2, new Color(0.95f, 0.75f, 0.15f));
+        cards.numberO = new int[CardsO.Length];
+        cards.numberR = new int[CardsR.Length];
+        cards.numberL = new int[CardsL.Length];
+        (cards.minO, cards.maxO, cards.minR, cards.maxR, cards.minL, cards.maxL) = (0, CardsO.Length, 0, CardsR.Length, 0, CardsL.Length);
+
+        var collectionPanel = ui.Panel(achievements, "CollectionPanel", Vector2.Zero, new Vector2(960f, 600f), active: false, color: GarageUi.DialogColor);
+        ui.Label(collectionPanel, "Title", "Collection", new Vector2(0f, 255f), new Vector2(400f, 50f), 32f);
+        var collection = ui.Group(collectionPanel, "Collection", Vector2.Zero, new Vector2(900f, 420f));
+        b.Add<ChildGridLayout>(collection, l => { l.origin = new Vector2(-390f, 120f); l.cell = new Vector2(130f, 170f); l.columns = 7; });
+        ui.Button(collectionPanel, "ExitCollectionButton", "Close", new Vector2(0f, -255f), new Vector2(160f, 50f), cards, nameof(MenuManager.ExitCollectionButton));
+        cards.collection = collection.Transform;
+
+        var packs = new GameObject?[5];
+        packs[0] = collectionPanel;
+        (int MinQ, int MaxQ, int MinC, int MaxC)[] ranges = [(3, 3, 0, 100), (3, 5, 20, 100), (4, 6, 40, 100), (5, 7, 60, 100)];
+        var packHolder = ui.Group(achievements, "PackTemplates", Vector2.Zero, Vector2.Zero, active: false);
+        for (int i = 0; i < ranges.Length; i++)
+        {
+            var pack = ui.Panel(packHolder, "PackPanel" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), Vector2.Zero, new Vector2(960f, 600f), color: GarageUi.DialogColor);
+            pack.Tag = GameTags.Case;
+            ui.Label(pack, "Title", "Pack " + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector2(0f, 255f), new Vector2(400f, 50f), 32f);
+            var dealt = ui.Group(pack, "Dealt", Vector2.Zero, new Vector2(900f, 420f));
+            b.Add<ChildGridLayout>(dealt, l => { l.origin = new Vector2(-390f, 100f); l.cell = new Vector2(130f, 170f); l.columns = 7; });
+            var (minQ, maxQ, minC, maxC) = ranges[i];
+            var manager = b.Add<CaseManager>(pack, m => { m.pointPanel = dealt.Transform; m.minQ = minQ; m.maxQ = maxQ; m.minC = minC; m.maxC = maxC; });
+            ui.Button(pack, "ExitPanels", "Close", new Vector2(0f, -255f), new Vector2(160f, 50f), manager, nameof(CaseManager.ExitPanels));
+            packs[i + 1] = pack;
+        }
+        cards.panels = packs;
+        // The opened packs go above everything else of the panel.
+        cards.point = ui.Group(achievements, "PackPoint", Vector2.Zero, Vector2.Zero).Transform;
+    }
+
+    private static GameObject?[] CardTemplates(SceneBuilder b, GarageUi ui, GameObject holder, string[] names, int type, Color color)
+    {
+        var list = new GameObject?[names.Length];
+        for (int i = 0; i < names.Length; i++)
+        {
+            var card = ui.Panel(holder, "Card" + type.ToString(System.Globalization.CultureInfo.InvariantCulture) + "_" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), Vector2.Zero, new Vector2(120f, 160f), color: color);
+            var nameText = ui.Label(card, "Name", "", new Vector2(0f, 45f), new Vector2(110f, 50f), 18f);
+            var quantityText = ui.Label(card, "Quantity", "", new Vector2(0f, -55f), new Vector2(110f, 36f), 22f);
+            int number = i;
+            string name = names[i];
+            b.Add<CardManager>(card, c => { c.name = name; c.type = type; c.number = number; c.nameText = nameText; c.quantityText = quantityText; });
+            list[i] = card;
+        }
+        return list;
+    }
+
+    private static void BuildRewardCoins(GarageUi ui, GameObject canvas, MainMenuManager menu)
+    {
+        var holder = ui.Group(canvas, "RewardCoinTemplate", Vector2.Zero, Vector2.Zero, active: false);
+        var coin = UiFactory.Image(holder.Transform, "RewardCoin", Vector2.Zero, new Vector2(36f, 36f), new Color(1f, 0.8f, 0.15f));
+        coin.CornerRadius = 18f;
+        var gui = menu.menuGUI;
+        gui.rewardTemplate = coin.Transform;
+        gui.parent = ui.Group(canvas, "RewardCoins", Vector2.Zero, new Vector2(1280f, 720f)).Transform;
+        gui.destanition = menu.cashAmount?.Transform;
+        // The interface is placed in pixels: a hop reaches up to 120 pixels either way.
+        gui.rewardHopUnit = 120f;
+    }
+}

@@ -1,0 +1,93 @@
+using Ironroad.Engine.Ui;
+using Ironroad.Game.Content;
+using Ironroad.Game.Online;
+using Ironroad.Game.Run;
+using Ironroad.Scenes.Building;
+
+namespace Ironroad.Scenes.Garage;
+
+/// <summary>
+/// The garage's online entry: the network car registration on <c>PoolPrefActive</c>, the name entry, the menu
+/// chat with its sliding panel, and the network room panel with the lobby and its room list.
+/// </summary>
+internal static class GarageOnlineUi
+{
+    /// <summary>The channels the menu chat subscribes to after connecting, and the history fetched from each.</summary>
+    public static readonly string[] MenuChannels = ["Global", "Highway", "City"];
+    public const int MenuHistory = 20;
+
+    public static void Build(SceneBuilder b, GarageUi ui, GameObject canvas, MainMenuManager menu)
+    {
+        if (menu.PoolPrefActive is { } pool) b.Add<PoolPrefab>(pool);
+
+        var online = ui.Group(canvas, "OnlineEntry", Vector2.Zero, new Vector2(1280f, 720f));
+        var chat = b.Add<UChat>(b.Object("UChat", online), c =>
+        {
+            c.ChannelsToJoinOnConnect = MenuChannels;
+            c.HistoryLengthToFetch = MenuHistory;
+        });
+
+        // Name entry.
+        var form = ui.Panel(online, "UserIdFormPanel", Vector2.Zero, new Vector2(520f, 260f), active: false, color: GarageUi.DialogColor);
+        ui.Label(form, "Title", "Your name", new Vector2(0f, 80f), new Vector2(400f, 50f), 30f);
+        var idInput = UiFactory.InputField(form.Transform, "idInput", "Player name", new Vector2(0f, 10f), new Vector2(400f, 50f));
+        idInput.CharacterLimit = 32;
+        // The entry lives beside the form: its first frame offers the saved name even while the form is hidden.
+        var entry = b.Add<UserNameConnected>(b.Object("UserNameConnected", online), e => e.idInput = idInput);
+        b.Bind(idInput.OnSubmit, entry, nameof(UserNameConnected.StartChat));
+        ui.Button(form, "StartChat", "Connect", new Vector2(0f, -80f), new Vector2(200f, 60f), entry, nameof(UserNameConnected.StartChat));
+        chat.UserIdFormPanel = form;
+        var opener = b.Add<OnlineEntryButton>(b.Object("OnlineEntryButton", online), o => o.form = form);
+        ui.Button(online, "Online", "Online", new Vector2(-560f, 270f), new Vector2(140f, 50f), opener, nameof(OnlineEntryButton.Open));
+
+        BuildChatPanel(b, ui, online, chat);
+        if (menu.menuPanels._NetworkRoom is { } room && menu.network_manager_active is { } holder) BuildRoomPanel(b, ui, room, holder);
+    }
+
+    private static void BuildChatPanel(SceneBuilder b, GarageUi ui, GameObject parent, UChat chat)
+    {
+        var panel = ui.Panel(parent, "ChatPanel", new Vector2(420f, -60f), new Vector2(420f, 420f));
+        AnimatorPresets.PopUp(panel, ChatAnim.PushParameter);
+        var anim = b.Add<ChatAnim>(panel);
+        chat.CurrentChannelText = ui.Label(panel, "CurrentChannelText", "", new Vector2(0f, 30f), new Vector2(400f, 320f), 18f, TextAnchor.UpperLeft);
+        chat.InputFieldChat = UiFactory.InputField(panel.Transform, "InputFieldChat", "Say something", new Vector2(-50f, -175f), new Vector2(300f, 44f));
+        b.Bind(chat.InputFieldChat.OnSubmit, chat, nameof(OnlineChat.OnSubmitSend));
+        ui.Button(panel, "Send", "Send", new Vector2(160f, -175f), new Vector2(90f, 44f), chat, nameof(OnlineChat.OnClickSend));
+        ui.Button(parent, "ChatButton", "Chat", new Vector2(560f, 270f), new Vector2(120f, 50f), anim, nameof(ChatAnim.ChatOnAnim));
+    }
+
+    private static void BuildRoomPanel(SceneBuilder b, GarageUi ui, GameObject room, GameObject holder)
+    {
+        var lobby = b.Add<LobbyManager>(holder);
+        var panel = ui.Panel(room, "RoomPanel", new Vector2(-200f, 0f), new Vector2(700f, 520f), color: GarageUi.DialogColor);
+        ui.Label(panel, "Title", "Online", new Vector2(0f, 220f), new Vector2(400f, 50f), 32f);
+        lobby.createRoomHighway = ui.Button(panel, "createRoomHighway", "Highway", new Vector2(-170f, 150f), new Vector2(220f, 60f), lobby, nameof(LobbyManager.CreateRoom));
+        lobby.createRoomCity = ui.Button(panel, "createRoomCity", "City", new Vector2(170f, 150f), new Vector2(220f, 60f), lobby, nameof(LobbyManager.LoadCityOnlineFromAB));
+        lobby.createRoomHighway.Interactable = false;
+        lobby.createRoomCity.Interactable = false;
+        ui.Button(panel, "JoinRoom", "Join highway", new Vector2(-170f, 80f), new Vector2(220f, 50f), lobby, nameof(LobbyManager.JoinRoom), quiet: true);
+        ui.Button(panel, "JoinRoomCity", "Join city", new Vector2(170f, 80f), new Vector2(220f, 50f), lobby, nameof(LobbyManager.JoinRoomCity), quiet: true);
+        ui.Button(panel, "DeactiveNetwork", "Disconnect", new Vector2(0f, -220f), new Vector2(200f, 50f), lobby, nameof(LobbyManager.DeactiveNetwork), quiet: true);
+
+        lobby.connectToServerMsg = ui.Label(panel, "connectToServerMsg", "Connecting to server...", new Vector2(0f, 30f), new Vector2(500f, 40f), 24f).GameObject;
+        lobby.loading = ui.Label(panel, "loading", "Joining the highway...", new Vector2(0f, 30f), new Vector2(500f, 40f), 24f).GameObject;
+        lobby.loadingToCityMap = ui.Label(panel, "loadingToCityMap", "Opening the city...", new Vector2(0f, 30f), new Vector2(500f, 40f), 24f).GameObject;
+        var joined = ui.Panel(room, "loadingPanel", Vector2.Zero, new Vector2(1280f, 720f), active: false, color: new Color(0f, 0f, 0f, 0.9f));
+        ui.Label(joined, "LoadingText", "Loading...", Vector2.Zero, new Vector2(400f, 60f), 36f);
+        lobby.loadingPanel = joined;
+        lobby.LogText = ui.Label(panel, "LogText", "LOG:", new Vector2(0f, -160f), new Vector2(640f, 60f), 14f, TextAnchor.UpperLeft);
+
+        var list = ui.Panel(panel, "RoomList", new Vector2(0f, -60f), new Vector2(640f, 130f));
+        lobby.roomListContent = ui.Group(list, "Content", Vector2.Zero, new Vector2(640f, 130f)).Transform;
+        // The row template stays hidden beside the list; each row the lobby makes from it is shown.
+        var row = ui.Panel(panel, "roomListPrefab", new Vector2(0f, -60f), new Vector2(620f, 40f), active: false, color: GarageUi.PanelColor);
+        var item = b.Add<roomListItem>(row);
+        item._textRoomName = ui.Label(row, "_textRoomName", "", new Vector2(-180f, 0f), new Vector2(240f, 36f), 20f);
+        item._textCurrPlayer = ui.Label(row, "_textCurrPlayer", "", new Vector2(60f, 0f), new Vector2(80f, 36f), 20f);
+        item._textMaxPlayer = ui.Label(row, "_textMaxPlayer", "", new Vector2(140f, 0f), new Vector2(80f, 36f), 20f);
+        item._loading = ui.Label(row, "_loading", "...", new Vector2(200f, 0f), new Vector2(40f, 36f), 20f).GameObject;
+        item._loading.SetActive(false);
+        ui.Button(row, "Join", "Join", new Vector2(265f, 0f), new Vector2(80f, 34f), item, nameof(roomListItem.OnClick_Button));
+        lobby.roomListPrefab = row;
+    }
+}
