@@ -73,7 +73,7 @@ public sealed class GameBoot : IDisposable
     /// </summary>
     private void StartEmbeddedServices(GameSettings settings)
     {
-        Embed("content server", settings.Content.Port, () => ContentServer.Start(Content.BundlesFolder, settings.Content.Port, new Uri(settings.Content.BundleBaseLink).AbsolutePath));
+        Embed("content server", settings.Content.Port, () => ContentServer.Start(Content.BundlesFolder, settings.Content.Port, BundlePrefix(settings)));
         Embed("backend", settings.Backend.Port, () => new AsyncOwned(BackendServer.StartAsync(new BackendOptions
         {
             TitleId = settings.Backend.TitleId,
@@ -82,6 +82,13 @@ public sealed class GameBoot : IDisposable
             AnalyticsApiKey = settings.Analytics.ApiKey,
         }).GetAwaiter().GetResult()));
         Embed("relay and chat", settings.Relay.Port, () => Ironroad.Server.RealtimeServer.StartEmbedded(settings.Relay.Port, settings.Chat.Port));
+    }
+
+    /// <summary>The path the embedded content server serves the bundles under: that of the bundle base link.</summary>
+    private static string BundlePrefix(GameSettings settings)
+    {
+        var path = new Uri(settings.Content.BundleBaseLink).AbsolutePath;
+        return path.EndsWith('/') ? path : path + "/";
     }
 
     private void Embed(string what, int port, Func<IDisposable> start)

@@ -16,9 +16,8 @@ public sealed class GarageScreenshotTests : IDisposable
     public void FreshGameOpensInTheGarageAndDrawsTheShowroomAndItsInterface()
     {
         var path = Path.Combine(_folder, "garage.png");
-        // Free ports keep this run clear of a game the developer may have open. The game starts in its loading
-        // scene; the garage is asked for by name.
-        var line = CommandLine.Parse(["--data", Path.Combine(_folder, "data"), "--set", "services.embedded=false", "--scene", "garage"]);
+        // Free ports keep this run clear of a game the developer may have open.
+        var line = CommandLine.Parse(["--data", Path.Combine(_folder, "data"), "--scene", "garage", "--set", "services.embedded=false"]);
         using (var game = GameBoot.Start(line))
         {
             Assert.Equal("garage", game.Runtime.Scenes.ActiveName);
