@@ -42,7 +42,7 @@ public class AiCarDamaged : Component
     protected override void OnWake()
     {
         if (!useDamage) return;
-        if (deformableMeshFilters.Length == 0) deformableMeshFilters = GetComponentsInChildren<MeshRenderer>(true);
+        if (deformableMeshFilters.Length == 0) deformableMeshFilters = GameObject.GetComponentsInChildren<MeshRenderer>(true);
         LoadOriginalMeshData();
     }
 
