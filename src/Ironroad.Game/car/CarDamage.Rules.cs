@@ -18,8 +18,6 @@ public partial class CarDamage
         (300f, 40, "CarHitOnspeed > 300f"),
     ];
 
-    private static readonly string[] FixedBotTypes = ["CarAi", "CarAi1", "CarAi2"];
-
     protected override void OnTriggerEnter(Collider other)
     {
         string scene = Scenes.ActiveName;
@@ -40,7 +38,9 @@ public partial class CarDamage
         energy = energy - Prefs.GetInt(Keys.Damage) - 1;
         if (energy <= 0)
         {
-            Wreck(PeerLookup.Manage("CarManager"), lastTrack: 6);
+            Wreck();
+            Live(CarManager.manage)?.Lose();
+            Wrecked(lastTrack: 6);
             AnalyticsLog.Send("PlayerIsDead");
         }
         bool allDown = true;
@@ -55,19 +55,17 @@ public partial class CarDamage
         }
         if (allDown)
         {
-            PeerLookup.Call(PeerLookup.Manage("CarManager"), "Winner");
+            Live(CarManager.manage)?.Winner();
             isWin = true;
             AnalyticsLog.Send("PlayerIsWinBattle");
         }
         ShowHealth();
         for (int bot = 1; bot <= 3; bot++)
         {
-            var component = FixedBot(bot);
-            if (component is null) continue;
-            int health = PeerLookup.Get<int>(component, "energy");
-            SetText(BotHealthLabel(bot), health);
-            if (health < 0) PeerLookup.Set(component, "energy", health = 0);
-            ColourByHealth(BotNameLabel(bot), health);
+            if (FixedBotOf(bot) is not { } component) continue;
+            SetText(BotHealthLabel(bot), component.energy);
+            if (component.energy < 0) component.energy = 0;
+            ColourByHealth(BotNameLabel(bot), component.energy);
         }
     }
 
@@ -80,15 +78,17 @@ public partial class CarDamage
         energy = energy - Prefs.GetInt(Keys.Damage) - 1;
         ShowHealth();
         var menu = MainMenuManager.manage;
-        var arena = PeerLookup.Manage("ArenaManager");
+        var arena = Live(ArenaManager.manage);
         if (energy < 1)
         {
-            Wreck(arena, lastTrack: 14);
+            Wreck();
+            arena?.Lose();
+            Wrecked(lastTrack: 14);
             if (menu is not null)
             {
                 for (int level = 1; level <= ArenaLevels.Count; level++)
-                    if (menu.ArenaFlag(level)) StopBots(arena, ArenaLevels.BotsOf(level));
-                if (menu.isCheckpoint1) StopBots(arena, ArenaLevels.CheckpointBots);
+                    if (menu.ArenaFlag(level)) StopBots(arena, ArenaLevels.Of(level).WinSet);
+                if (menu.isCheckpoint1) StopBots(arena, ArenaLevels.Checkpoint2.WinSet);
             }
             if (DamagePartsHood.manage is { IsAlive: true } hood && hood.blow.Alive()) hood.blow!.SetActive(true);
             AnalyticsLog.Send("PlayerIsDead");
@@ -97,20 +97,20 @@ public partial class CarDamage
         for (int level = 1; level <= ArenaLevels.Count; level++)
         {
             ref bool won = ref IsWinFlag(level);
-            if (!menu.ArenaFlag(level) || won || !AllDown(arena, ArenaLevels.BotsOf(level))) continue;
+            if (!menu.ArenaFlag(level) || won || !AllDown(arena, ArenaLevels.Of(level).WinSet)) continue;
             won = true;
-            PeerLookup.Call(arena, "Winner");
-            AnalyticsLog.Send(ArenaLevels.WinEvent(level));
+            arena?.Winner();
+            AnalyticsLog.Send(ArenaLevels.Of(level).WinEvent);
             Prefs.SetInt(Keys.ArenaWinsLevel1, Prefs.GetInt(Keys.ArenaWinsLevel1) + 1);
-            Prefs.SetInt(ArenaLevels.WinKey(level), 1);
+            Prefs.SetInt(Keys.ArenaWin + level.ToString(CultureInfo.InvariantCulture), 1);
             StopTracks(14);
         }
         for (int level = 1; level <= ArenaLevels.Count; level++)
-            if (menu.ArenaFlag(level)) CountArenaKills(arena, ArenaLevels.BotsOf(level), "ArenaLV - CarIsDead");
-        if (menu.isCheckpoint1) CountArenaKills(arena, ArenaLevels.CheckpointBots, "CheckpointLV - CarIsDead");
+            if (menu.ArenaFlag(level)) CountArenaKills(arena, ArenaLevels.Of(level).WinSet, "ArenaLV - CarIsDead");
+        if (menu.isCheckpoint1) CountArenaKills(arena, ArenaLevels.Checkpoint2.WinSet, "CheckpointLV - CarIsDead");
     }
 
-    private void CountArenaKills(Component? arena, int[] bots, string analyticsEvent)
+    private void CountArenaKills(ArenaManager? arena, int[] bots, string analyticsEvent)
     {
         for (int slot = 1; slot <= bots.Length; slot++)
         {
@@ -121,16 +121,16 @@ public partial class CarDamage
         }
     }
 
-    private static bool AllDown(Component? arena, int[] bots)
+    private static bool AllDown(ArenaManager? arena, int[] bots)
     {
         foreach (int bot in bots)
             if (ArenaBotHealth(arena, bot) is not < 1) return false;
         return true;
     }
 
-    private static void StopBots(Component? arena, int[] bots)
+    private static void StopBots(ArenaManager? arena, int[] bots)
     {
-        foreach (int bot in bots) PeerLookup.Call(ArenaBot(arena, bot), "Enginedestroy");
+        foreach (int bot in bots) arena?.BotOf(bot)?.Enginedestroy();
     }
 
     // ---------- rule C: top-speed run ----------
@@ -139,7 +139,7 @@ public partial class CarDamage
 
     private void TopSpeed(string tag)
     {
-        bool raceWon = PeerLookup.Get<bool>(PeerLookup.Manage("Checkpoint"), "isWin");
+        bool raceWon = Live(Checkpoint.manage) is { isWin: true };
         if ((tag == GameTags.Car || tag == GameTags.CarAI) && !isDead && !raceWon)
         {
             FindLabels(withBots: true);
@@ -150,7 +150,9 @@ public partial class CarDamage
             if (speed > 150f) { energy -= 5; ShowHealth(); }
             if (energy < 1)
             {
-                Wreck(PeerLookup.Manage("LevelManager"), lastTrack: 14);
+                Wreck();
+                Live(LevelManager.manage)?.Lose();
+                Wrecked(lastTrack: 14);
                 AnalyticsLog.Send("PlayerIsDead");
             }
         }
@@ -159,17 +161,16 @@ public partial class CarDamage
             ShowHealth();
             for (int bot = 1; bot <= 3; bot++)
             {
-                if (FixedBot(bot) is not { } component) continue;
-                int health = PeerLookup.Get<int>(component, "energy");
-                SetText(BotHealthLabel(bot), health);
-                ColourByHealth(BotNameLabel(bot), health);
+                if (FixedBotOf(bot) is not { } component) continue;
+                SetText(BotHealthLabel(bot), component.energy);
+                ColourByHealth(BotNameLabel(bot), component.energy);
             }
         }
         for (int bot = 1; bot <= 3; bot++)
         {
             ref bool flag = ref BotFlag(bot);
-            if (flag || FixedBot(bot) is not { } component || PeerLookup.Get<int>(component, "energy") >= 1) continue;
-            PeerLookup.Set(component, "energy", 0);
+            if (flag || FixedBotOf(bot) is not { } component || component.energy >= 1) continue;
+            component.energy = 0;
             flag = true;
             CountKill(rating: 0, "CarIsDead" + bot);
         }
@@ -208,7 +209,7 @@ public partial class CarDamage
                 _controller?.KillEngine();
                 SetText(energyBarProgress, 0);
                 Prefs.SetInt("crashed", 1);
-                PeerLookup.Call(net, nameof(netManager.CarCrashedNetwork));
+                net?.CarCrashedNetwork();
                 isDead = true;
                 AnalyticsLog.Send("DeadFromTrafficCar");
             }
@@ -229,7 +230,7 @@ public partial class CarDamage
                 energy = 0;
                 _controller?.KillEngine();
                 Prefs.SetInt("crashed", 1);
-                PeerLookup.Call(net, nameof(netManager.CarCrashedNetwork));
+                net?.CarCrashedNetwork();
                 AnalyticsLog.Send("DeadFromOtherNetworkPlayer");
                 isDead = true;
             }
@@ -255,14 +256,18 @@ public partial class CarDamage
             if (FixedBotHealth(bot) is { } health) SetText(BotHealthLabel(bot), health);
     }
 
-    /// <summary>The wreck up to the music; each rule then adds its own steps and sends "PlayerIsDead".</summary>
-    private void Wreck(Component? resultPanels, int lastTrack)
+    /// <summary>The wreck up to the label; the rule makes its result call and then <see cref="Wrecked"/>.</summary>
+    private void Wreck()
     {
         energy = 0;
         _controller?.KillEngine();
         Prefs.SetInt("crashed", 1);
         SetText(energyBarProgress, 0);
-        PeerLookup.Call(resultPanels, "Lose");
+    }
+
+    /// <summary>The wreck after the result call: wrecked, music tracks 0 to <paramref name="lastTrack"/> stopped.</summary>
+    private void Wrecked(int lastTrack)
+    {
         isDead = true;
         StopTracks(lastTrack);
     }
@@ -296,16 +301,19 @@ public partial class CarDamage
     private Text? BotHealthLabel(int bot) => bot switch { 1 => HP1, 2 => HP2, _ => HP3 };
     private Text? BotNameLabel(int bot) => bot switch { 1 => lbHP1, 2 => lbHP2, _ => lbHP3 };
 
-    private static Component? FixedBot(int bot) => PeerLookup.Manage(FixedBotTypes[bot - 1]);
+    private static FixedBot? FixedBotOf(int bot) => bot switch
+    {
+        1 => Live<FixedBot>(CarAi.manage),
+        2 => Live<FixedBot>(CarAi1.manage),
+        _ => Live<FixedBot>(CarAi2.manage),
+    };
 
     /// <summary>A fixed bot's health, or null when the scene has no such bot (a missing bot never counts as wrecked).</summary>
-    private static int? FixedBotHealth(int bot) => FixedBot(bot) is { } c ? PeerLookup.Get<int>(c, "energy") : null;
+    private static int? FixedBotHealth(int bot) => FixedBotOf(bot)?.energy;
 
-    private static Component? ArenaBot(Component? arena, int number) =>
-        PeerLookup.On(PeerLookup.Get<GameObject>(arena, "InstantiatedCar" + number.ToString(CultureInfo.InvariantCulture)), "AICarBehaiovour");
+    private static int? ArenaBotHealth(ArenaManager? arena, int number) => arena?.BotOf(number)?.energy;
 
-    private static int? ArenaBotHealth(Component? arena, int number) =>
-        ArenaBot(arena, number) is { } c ? PeerLookup.Get<int>(c, "energy") : null;
+    private static T? Live<T>(T? component) where T : Component => component is { IsAlive: true } ? component : null;
 
     private static void SetText(Text? label, int value)
     {
