@@ -84,7 +84,7 @@ public sealed class PlayerCarWorld : IDisposable
     public void Seconds(float seconds) => Frame((int)MathF.Round(seconds / FrameTime));
 
     /// <summary>A live copy of built-in car 0's template: model, controller, health, damage zones, camera points.</summary>
-    public static GameObject PlayerCar(Vector3 at, int design = 0)
+    public static GameObject RealCar(Vector3 at, int design = 0)
     {
         var template = CarModels.Build(CarRoster.ByIndex[design]).Roots[0];
         return GameObject.Instantiate(template, at, Quaternion.Identity);
@@ -93,8 +93,12 @@ public sealed class PlayerCarWorld : IDisposable
     /// <summary>A car without a body: its speed reading stays as the test writes it; engine off, no events.</summary>
     public static GameCarController BodylessCar(string name = "Car", string tag = GameTags.PlayerCar)
     {
-        var car = new GameObject(name) { Tag = tag }.AddComponent<GameCarController>();
+        // Made detached and adopted afterwards, so the engine setting holds before the car wakes.
+        var obj = GameObject.CreateTemplate(name);
+        obj.Tag = tag;
+        var car = obj.AddComponent<GameCarController>();
         car.RunEngineAtAwake = false;
+        Runtime.Current.Adopt(obj);
         return car;
     }
 
