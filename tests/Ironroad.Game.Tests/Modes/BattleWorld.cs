@@ -75,12 +75,7 @@ public sealed class BattleWorld : IDisposable
         body.UseGravity = false;
         var controller = car.GetComponent<CarController>()!;
         controller.MaxSpeed = 400f;
-        var zone = new GameObject("HitZone");
-        zone.Transform.SetParent(car.Transform, worldPositionStays: false);
-        var trigger = zone.AddComponent<BoxCollider>();
-        trigger.IsTrigger = true;
-        trigger.Size = new Vector3(2f, 1.2f, 8.2f);
-        trigger.Center = new Vector3(0f, 0.3f, 2f);
+        AddHitZone(car);
         var blow = new GameObject("Blow");
         blow.Transform.SetParent(car.Transform, false);
         blow.SetActive(false);
@@ -88,6 +83,17 @@ public sealed class BattleWorld : IDisposable
         if (health is FixedBot f) f.Blow = blow;
         else if (health is AICarBehaiovour a) a.Blow = blow;
         return health;
+    }
+
+    /// <summary>The trigger the bot's handler listens on, reaching 2 m ahead of a kit car's nose.</summary>
+    public static void AddHitZone(GameObject car)
+    {
+        var zone = car.IsTemplate ? GameObject.CreateTemplate("HitZone") : new GameObject("HitZone");
+        zone.Transform.SetParent(car.Transform, worldPositionStays: false);
+        var trigger = zone.AddComponent<BoxCollider>();
+        trigger.IsTrigger = true;
+        trigger.Size = new Vector3(2f, 1.2f, 8.2f);
+        trigger.Center = new Vector3(0f, 0.3f, 2f);
     }
 
     private int _lanes;
