@@ -60,7 +60,9 @@ public class ArenaManager : Component
             {
                 Spawn(bot);
                 var driver = InstantiatedCar(bot)?.GetComponentInChildren<AiDriver>(includeInactive: true);
-                if (driver is not null) driver.Mode = AiDriverMode.FollowWaypoints;
+                if (driver is null) continue;
+                driver.Mode = AiDriverMode.FollowWaypoints;
+                driver.Waypoints ??= Runtime.Current.FindFirst<WaypointContainer>();
             }
         }
     }
