@@ -1,3 +1,4 @@
+using Ironroad.Game.Car;
 using Ironroad.Game.Modes;
 using Ironroad.Game.Run;
 using Ironroad.Kits.AI;
@@ -41,7 +42,7 @@ public static class ArenaBots
     }
 
     /// <summary>Builds the template of entry <paramref name="entry"/>.</summary>
-    public static SceneBuilder Build(int entry) => Fit(CarModels.Build(DesignOf(entry)), DesignOf(entry), GameTags.CarAI);
+    public static SceneBuilder Build(int entry) => Fit(CarModels.Build(DesignOf(entry), playerParts: false), DesignOf(entry), GameTags.CarAI);
 
     /// <summary>Makes a built car a bot: tags, hit zone, wreck smoke, and (with <paramref name="arena"/>) the arena parts.</summary>
     internal static SceneBuilder Fit(SceneBuilder b, CarDesign d, string tag, bool arena = true)
@@ -62,6 +63,8 @@ public static class ArenaBots
         var blow = b.Object("Blow", root, position: new Vector3(0f, 1.2f, d.Length * 0.3f), scale: new Vector3(1.2f, 1.2f, 1.2f), active: false);
         b.Add<MeshRenderer>(blow, m => m.Use(BuiltInMesh.Sphere, RoadAssets.Paint(new Color(0.15f, 0.15f, 0.15f))));
 
+        // Hard contacts dent the bot's body.
+        b.Add<AiCarDamaged>(root);
         if (!arena) return b;
         var light = new Material(d.Name + "_health", AICarBehaiovour.StartColour);
         var lamp = b.Object("HealthLight", root, position: new Vector3(0f, 1.4f, -0.3f), scale: new Vector3(0.5f, 0.15f, 0.5f));
