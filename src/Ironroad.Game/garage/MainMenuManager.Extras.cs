@@ -1,3 +1,5 @@
+using Ironroad.Game.Services;
+
 namespace Ironroad.Game.Run;
 
 // The menu's small extras: the way into the online rooms, the two board panels, the promotional offers, the
@@ -33,10 +35,10 @@ public partial class MainMenuManager
     public void LeaderBoardOpen()
     {
         menuPanels.Leaderboard?.SetActive(true);
-        var board = LeaderboardPanels.Published;
-        if (board is not null)
+        var board = LeaderboardClient.manage;
+        if (board.Alive())
         {
-            board.GetStats();
+            board!.GetStats();
             board.SetStats();
             board.GetLeaderboard();
             board.GetLeaderboardCoinz();
@@ -46,7 +48,7 @@ public partial class MainMenuManager
 
     public void LeaderBoardClose()
     {
-        LeaderboardPanels.Published?.CloseLeaderboardPanel();
+        if (LeaderboardClient.manage.Alive()) LeaderboardClient.manage!.CloseLeaderboardPanel();
         menuPanels.Leaderboard?.SetActive(false);
         AnalyticsLog.Send("LeaderboardClose");
     }
@@ -54,10 +56,10 @@ public partial class MainMenuManager
     public void RatingBoardOpen()
     {
         menuPanels.Ratingboard?.SetActive(true);
-        var board = LeaderboardPanels.Published;
-        if (board is not null)
+        var board = LeaderboardClient.manage;
+        if (board.Alive())
         {
-            board.GetStats();
+            board!.GetStats();
             board.SetStats();
             board.GetRatingboard();
         }
@@ -66,7 +68,7 @@ public partial class MainMenuManager
 
     public void RatingBoardClose()
     {
-        LeaderboardPanels.Published?.CloseRatingboardPanel();
+        if (LeaderboardClient.manage.Alive()) LeaderboardClient.manage!.CloseRatingboardPanel();
         menuPanels.Ratingboard?.SetActive(false);
         AnalyticsLog.Send("RatingBoardClose");
     }

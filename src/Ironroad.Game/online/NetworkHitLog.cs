@@ -4,9 +4,10 @@ using Ironroad.Net;
 namespace Ironroad.Game.Online;
 
 /// <summary>
-/// The receiving side of the remote call "RPC_TakeDamage" on a networked car: every copy of the hit car gets the
-/// call; the copy that belongs to this device writes "Damage +" and the value to the debug log. It changes no
-/// health (the health rule takes its own damage before announcing it).
+/// The receiving side of the remote call "RPC_TakeDamage" on a networked car, for cars whose health component
+/// does not answer it itself: every copy of the hit car gets the call; the copy that belongs to this device
+/// writes "Damage +" and the value to the debug log. It changes no health (the health rule takes its own damage
+/// before announcing it).
 /// </summary>
 /// <remarks>
 /// Only the car's owner announces hits on its car, so a call from any other player, or with a damage that is not
@@ -34,7 +35,7 @@ public class NetworkHitLog : Component
         if (info.SenderActor != info.View.OwnerActor || !float.IsFinite(damage) || damage < 0f || damage > MaxDamage)
         {
             refused++;
-            Log.Warning($"{GameObject.Name}: refused a hit of {damage.ToString(CultureInfo.InvariantCulture)} announced by player {info.SenderActor}, who does not own the car.");
+            Log.Warning($"{GameObject.Name}: refused a hit of {damage.ToString(CultureInfo.InvariantCulture)} announced by player {info.SenderActor} (only the owner, player {info.View.OwnerActor}, announces hits on its car, from 0 to {MaxDamage}).");
             return;
         }
         if (!info.View.IsMine) return;

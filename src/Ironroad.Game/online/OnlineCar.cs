@@ -1,3 +1,4 @@
+using System.Reflection;
 using Ironroad.Net;
 
 namespace Ironroad.Game.Online;
@@ -14,6 +15,18 @@ public static class OnlineCar
         var view = template.GetComponent<NetworkView>() ?? template.AddComponent<NetworkView>();
         var sync = template.GetComponent<CarNetworkSync>() ?? template.AddComponent<CarNetworkSync>();
         if (!view.ObservedComponents.Contains(sync)) view.ObservedComponents.Add(sync);
-        if (template.GetComponent<NetworkHitLog>() is null) template.AddComponent<NetworkHitLog>();
+        if (template.GetComponent<NetworkHitLog>() is null && !HasOwnHitReceiver(template)) template.AddComponent<NetworkHitLog>();
+    }
+
+    /// <summary>Whether a component of the car (its health) already answers the hit remote call itself.</summary>
+    private static bool HasOwnHitReceiver(GameObject template)
+    {
+        foreach (var component in template.GetComponents<Component>())
+        {
+            if (component is NetworkHitLog) continue;
+            var method = component.GetType().GetMethod(OnlineRooms.TakeDamageCall, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic);
+            if (method is not null && method.IsDefined(typeof(RemoteCallAttribute), inherit: true)) return true;
+        }
+        return false;
     }
 }

@@ -39,15 +39,7 @@ public class UserNameConnected : Component
             chat.Connect();
         }
         Prefs.SetString(UserNamePlayerPref, name);
-        var menu = MainMenuManager.manage;
-        if (menu is null) return;
-        // The online entry of the menu extras; until it is there, its two effects are done here.
-        if (!Messages.Call(menu, "levelBattleOnline"))
-        {
-            menu.menuPanels._NetworkRoom?.SetActive(true);
-            menu.network_manager_active?.SetActive(true);
-            AnalyticsLog.Send("NetworkRoomHighway");
-        }
+        MainMenuManager.manage?.levelBattleOnline();
     }
 
     private static UChat? FindChat() => UChat.manage.Alive() ? UChat.manage : GameObject.FindFirstOfType<UChat>();

@@ -15,7 +15,7 @@ namespace Ironroad.Game.Services;
 /// The login uses this installation's random id, never the player name: whoever knows the login id is that
 /// player, and names are public. The name is only the display name. Every backend answer arrives on the main loop.
 /// </remarks>
-public class LeaderboardClient : Component
+public class LeaderboardClient : Component, ILeaderboardPanels
 {
     public const string CarDestroyStatistic = "CarDestroy";
     public const string CoinzStatistic = "Coinz";
@@ -63,8 +63,18 @@ public class LeaderboardClient : Component
 
     protected override void OnEnable()
     {
-        if (!manage.Alive()) manage = this;
+        if (!manage.Alive())
+        {
+            manage = this;
+            // The menu's board buttons reach the client through this.
+            LeaderboardPanels.Published = this;
+        }
         else if (manage != this) GameObject.Destroy(GameObject);
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (LeaderboardPanels.Published == this) LeaderboardPanels.Published = null;
     }
 
     protected override void OnFirstFrame()

@@ -6,9 +6,10 @@ using Ironroad.Scenes.Building;
 namespace Ironroad.Scenes.Garage;
 
 /// <summary>
-/// The menu's extras in the scene "garage": the column of extra buttons on the main menu (casino, daily reward,
-/// boards, online, offer), the offer containers, the language and debug buttons, the reward-coin effect, the
-/// casino with its roulette, and the card packs with their collection.
+/// The menu's extras in the scene "garage": the extra buttons of the main menu (casino, daily reward, car offer),
+/// the offer containers, the language and debug buttons, the reward-coin effect, the casino with its roulette,
+/// and the card packs with their collection. The board buttons and panels come with the leaderboard client, the
+/// online entry with the online panels.
 /// </summary>
 internal static class GarageExtrasUi
 {
@@ -37,26 +38,19 @@ internal static class GarageExtrasUi
         // The reward coins spring out of the controller: put it at the middle of the 1280 × 720 interface.
         root.Transform.LocalPosition = new Vector3(640f, 360f, 0f);
         b.Add<MenuScript>(root);
-        var exit = b.Add<Exit>(root);
 
         var mainMenu = menu.menuPanels.MainMenu ?? ui.Group(canvas, "MainMenu", Vector2.Zero, new Vector2(1280f, 720f));
-        var column = ui.Group(mainMenu, "Extras", new Vector2(540f, 60f), new Vector2(190f, 420f));
-        ui.Button(column, "AchivOpen", "Casino", new Vector2(0f, 175f), new Vector2(180f, 54f), menu, nameof(MainMenuManager.AchivOpen));
-        var dailyButton = ui.Unbound(column, "RewardButton", Daily.ReadyText, new Vector2(0f, 115f), new Vector2(180f, 54f));
-        ui.Button(column, "LeaderBoardOpen", "Leaders", new Vector2(0f, 55f), new Vector2(180f, 54f), menu, nameof(MainMenuManager.LeaderBoardOpen), quiet: true);
-        ui.Button(column, "RatingBoardOpen", "Ratings", new Vector2(0f, -5f), new Vector2(180f, 54f), menu, nameof(MainMenuManager.RatingBoardOpen), quiet: true);
-        ui.Button(column, "AuthNetwork", "Online", new Vector2(0f, -65f), new Vector2(180f, 54f), menu, nameof(MainMenuManager.AuthNetwork));
-        ui.Button(column, "MainMenuOffer1", "Car offer", new Vector2(0f, -125f), new Vector2(180f, 54f), menu, nameof(MainMenuManager.MainMenuOffer1), quiet: true);
-        ui.Button(column, "QuitGame", "Quit", new Vector2(0f, -185f), new Vector2(180f, 54f), exit, nameof(Exit.quit), quiet: true);
+        // On the right, clear of the title, the main menu's buttons and the chat button.
+        var column = ui.Group(mainMenu, "Extras", new Vector2(420f, 180f), new Vector2(160f, 170f));
+        ui.Button(column, "AchivOpen", "Casino", new Vector2(0f, 52f), new Vector2(150f, 44f), menu, nameof(MainMenuManager.AchivOpen));
+        var dailyButton = ui.Unbound(column, "RewardButton", Daily.ReadyText, new Vector2(0f, 0f), new Vector2(150f, 44f));
+        ui.Button(column, "MainMenuOffer1", "Car offer", new Vector2(0f, -52f), new Vector2(150f, 44f), menu, nameof(MainMenuManager.MainMenuOffer1), quiet: true);
 
         // The extras' own objects go under the controller: it stays the scene's last root.
         BuildDaily(b, root, dailyButton);
         BuildOffers(ui, mainMenu, menu);
         BuildLanguages(ui, mainMenu, menu);
         BuildDebug(ui, mainMenu, menu);
-        BuildBoards(ui, canvas, menu);
-        if (menu.menuPanels.Auth is { } auth)
-            ui.Button(auth, "AuthPanel", "Back", new Vector2(-560f, 320f), new Vector2(120f, 48f), menu, nameof(MainMenuManager.AuthPanel), quiet: true);
 
         var achievements = BuildCasino(b, ui, root, canvas, menu);
         BuildCards(b, ui, achievements, root);
@@ -86,17 +80,17 @@ internal static class GarageExtrasUi
 
     private static void BuildOffers(GarageUi ui, GameObject mainMenu, MainMenuManager menu)
     {
-        var offer = ui.Panel(mainMenu, "AdContainer", new Vector2(-520f, -250f), new Vector2(220f, 130f), color: GarageUi.DialogColor);
-        ui.Label(offer, "Title", "Top speed offer", new Vector2(0f, 40f), new Vector2(200f, 30f), 20f);
-        ui.Button(offer, "AdContainerOpen", "Drive", new Vector2(-52f, -25f), new Vector2(96f, 46f), menu, nameof(MainMenuManager.AdContainerOpen));
-        ui.Button(offer, "AdContainerClicked", "More", new Vector2(52f, -25f), new Vector2(96f, 46f), menu, nameof(MainMenuManager.AdContainerClicked), quiet: true);
+        var offer = ui.Panel(mainMenu, "AdContainer", new Vector2(-380f, 105f), new Vector2(220f, 120f), color: GarageUi.DialogColor);
+        ui.Label(offer, "Title", "Top speed offer", new Vector2(0f, 38f), new Vector2(200f, 30f), 20f);
+        ui.Button(offer, "AdContainerOpen", "Drive", new Vector2(-52f, -22f), new Vector2(96f, 44f), menu, nameof(MainMenuManager.AdContainerOpen));
+        ui.Button(offer, "AdContainerClicked", "More", new Vector2(52f, -22f), new Vector2(96f, 44f), menu, nameof(MainMenuManager.AdContainerClicked), quiet: true);
         menu.AdContainer = offer;
 
-        var casino = ui.Panel(mainMenu, "AdContainerSimple", new Vector2(-280f, -250f), new Vector2(240f, 130f), color: GarageUi.DialogColor);
-        ui.Label(casino, "Title", "Casino offer", new Vector2(-10f, 40f), new Vector2(200f, 30f), 20f);
-        ui.Button(casino, "AdContainerSimpleClose", "X", new Vector2(98f, 42f), new Vector2(36f, 36f), menu, nameof(MainMenuManager.AdContainerSimpleClose), quiet: true);
-        ui.Button(casino, "AdContainerSimpleClicked", "Visit", new Vector2(-55f, -25f), new Vector2(100f, 46f), menu, nameof(MainMenuManager.AdContainerSimpleClicked));
-        ui.Button(casino, "AdContainerSimpleOpen", "Later", new Vector2(55f, -25f), new Vector2(100f, 46f), menu, nameof(MainMenuManager.AdContainerSimpleOpen), quiet: true);
+        var casino = ui.Panel(mainMenu, "AdContainerSimple", new Vector2(-380f, -25f), new Vector2(220f, 120f), color: GarageUi.DialogColor);
+        ui.Label(casino, "Title", "Casino offer", new Vector2(-15f, 38f), new Vector2(170f, 30f), 20f);
+        ui.Button(casino, "AdContainerSimpleClose", "X", new Vector2(88f, 38f), new Vector2(34f, 34f), menu, nameof(MainMenuManager.AdContainerSimpleClose), quiet: true);
+        ui.Button(casino, "AdContainerSimpleClicked", "Visit", new Vector2(-52f, -22f), new Vector2(96f, 44f), menu, nameof(MainMenuManager.AdContainerSimpleClicked));
+        ui.Button(casino, "AdContainerSimpleOpen", "Later", new Vector2(52f, -22f), new Vector2(96f, 44f), menu, nameof(MainMenuManager.AdContainerSimpleOpen), quiet: true);
         menu.AdContainerSimple = casino;
     }
 
@@ -109,7 +103,8 @@ internal static class GarageExtrasUi
             ("PL", nameof(MainMenuManager.PolandEvent)), ("KO", nameof(MainMenuManager.KoreanEvent)),
             ("PT", nameof(MainMenuManager.PortoguesEvent)),
         ];
-        var row = ui.Group(mainMenu, "Languages", new Vector2(-400f, -335f), new Vector2(440f, 40f));
+        // In the top bar, between the player name and the coins.
+        var row = ui.Group(mainMenu, "Languages", new Vector2(-115f, 330f), new Vector2(440f, 40f));
         for (int i = 0; i < languages.Length; i++)
             ui.Button(row, languages[i].Operation, languages[i].Caption, new Vector2(-186f + i * 62f, 0f), new Vector2(56f, 36f), menu, languages[i].Operation, quiet: true);
     }
@@ -122,27 +117,6 @@ internal static class GarageExtrasUi
         ui.Button(debug, "GetAchiv", "+token", new Vector2(-60f, 0f), new Vector2(110f, 36f), menu, nameof(MainMenuManager.GetAchiv), quiet: true);
         ui.Button(debug, "GetCrown", "+crown", new Vector2(60f, 0f), new Vector2(110f, 36f), menu, nameof(MainMenuManager.GetCrown), quiet: true);
         ui.Button(debug, "ratingBtn", "+rating", new Vector2(180f, 0f), new Vector2(110f, 36f), menu, nameof(MainMenuManager.ratingBtn), quiet: true);
-    }
-
-    // The boards' contents come with the leaderboard client; the panels and their close buttons are built here
-    // unless the scene has them already.
-    private static void BuildBoards(GarageUi ui, GameObject canvas, MainMenuManager menu)
-    {
-        var panels = menu.menuPanels;
-        if (panels.Leaderboard is null)
-        {
-            var board = ui.Panel(canvas, "Leaderboard", Vector2.Zero, new Vector2(700f, 560f), active: false, color: GarageUi.DialogColor);
-            ui.Label(board, "Title", "Leaderboard", new Vector2(0f, 240f), new Vector2(400f, 50f), 30f);
-            ui.Button(board, "LeaderBoardClose", "Close", new Vector2(0f, -240f), new Vector2(160f, 50f), menu, nameof(MainMenuManager.LeaderBoardClose));
-            panels.Leaderboard = board;
-        }
-        if (panels.Ratingboard is null)
-        {
-            var board = ui.Panel(canvas, "Ratingboard", Vector2.Zero, new Vector2(700f, 560f), active: false, color: GarageUi.DialogColor);
-            ui.Label(board, "Title", "Rating board", new Vector2(0f, 240f), new Vector2(400f, 50f), 30f);
-            ui.Button(board, "RatingBoardClose", "Close", new Vector2(0f, -240f), new Vector2(160f, 50f), menu, nameof(MainMenuManager.RatingBoardClose));
-            panels.Ratingboard = board;
-        }
     }
 
     private static GameObject BuildCasino(SceneBuilder b, GarageUi ui, GameObject root, GameObject canvas, MainMenuManager menu)

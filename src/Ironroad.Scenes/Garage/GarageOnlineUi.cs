@@ -7,7 +7,8 @@ using Ironroad.Scenes.Building;
 namespace Ironroad.Scenes.Garage;
 
 /// <summary>
-/// The garage's online entry: the network car registration on <c>PoolPrefActive</c>, the name entry, the menu
+/// The garage's online entry: the network car registration on <c>PoolPrefActive</c>, the name entry on the
+/// <c>Auth</c> panel, the menu
 /// chat with its sliding panel, and the network room panel with the lobby and its room list.
 /// </summary>
 internal static class GarageOnlineUi
@@ -27,8 +28,13 @@ internal static class GarageOnlineUi
             c.HistoryLengthToFetch = MenuHistory;
         });
 
-        // Name entry.
-        var form = ui.Panel(online, "UserIdFormPanel", Vector2.Zero, new Vector2(520f, 260f), active: false, color: GarageUi.DialogColor);
+        // The menu's online button opens the name entry's panel; its back button closes it.
+        ui.Button(menu.menuPanels.MainMenu ?? online, "AuthNetwork", "Online", new Vector2(420f, 60f), new Vector2(150f, 44f), menu, nameof(MainMenuManager.AuthNetwork));
+        if (menu.menuPanels.Auth is { } auth)
+            ui.Button(auth, "AuthPanel", "Back", new Vector2(-560f, 320f), new Vector2(120f, 48f), menu, nameof(MainMenuManager.AuthPanel), quiet: true);
+
+        // Name entry, on the panel the menu's online button opens.
+        var form = ui.Panel(menu.menuPanels.Auth ?? online, "UserIdFormPanel", Vector2.Zero, new Vector2(520f, 260f), color: GarageUi.DialogColor);
         ui.Label(form, "Title", "Your name", new Vector2(0f, 80f), new Vector2(400f, 50f), 30f);
         var idInput = UiFactory.InputField(form.Transform, "idInput", "Player name", new Vector2(0f, 10f), new Vector2(400f, 50f));
         idInput.CharacterLimit = 32;
@@ -37,8 +43,6 @@ internal static class GarageOnlineUi
         b.Bind(idInput.OnSubmit, entry, nameof(UserNameConnected.StartChat));
         ui.Button(form, "StartChat", "Connect", new Vector2(0f, -80f), new Vector2(200f, 60f), entry, nameof(UserNameConnected.StartChat));
         chat.UserIdFormPanel = form;
-        var opener = b.Add<OnlineEntryButton>(b.Object("OnlineEntryButton", online), o => o.form = form);
-        ui.Button(online, "Online", "Online", new Vector2(-560f, 270f), new Vector2(140f, 50f), opener, nameof(OnlineEntryButton.Open));
 
         BuildChatPanel(b, ui, online, chat);
         if (menu.menuPanels._NetworkRoom is { } room && menu.network_manager_active is { } holder) BuildRoomPanel(b, ui, room, holder);
@@ -58,6 +62,8 @@ internal static class GarageOnlineUi
 
     private static void BuildRoomPanel(SceneBuilder b, GarageUi ui, GameObject room, GameObject holder)
     {
+        // The lobby wakes only when the online entry opens the room panel.
+        holder.SetActive(false);
         var lobby = b.Add<LobbyManager>(holder);
         var panel = ui.Panel(room, "RoomPanel", new Vector2(-200f, 0f), new Vector2(700f, 520f), color: GarageUi.DialogColor);
         ui.Label(panel, "Title", "Online", new Vector2(0f, 220f), new Vector2(400f, 50f), 32f);

@@ -50,11 +50,11 @@ public static class GarageScene
         }
 
         BuildInterface(ui, canvas, menu);
-        GarageBoardUi.Build(b, ui, canvas, menu);
         GarageMenuUi.Build(b, ui, menu);
         BuildSounds(b, sounds, menu);
         Road.RoadGarage.Add(b, menu, canvas);
         GarageExtrasUi.Build(b, ui, canvas, menu);
+        GarageBoardUi.Build(b, ui, canvas, menu);
         GarageOnlineUi.Build(b, ui, canvas, menu);
         return b;
     }

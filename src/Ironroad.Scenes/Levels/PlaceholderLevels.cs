@@ -77,7 +77,7 @@ public static class PlaceholderLevels
         var back = UiFactory.Button(canvas.Transform, "Back", "Garage", new Vector2(-540f, 300f), new Vector2(160f, 60f));
         var exit = b.Add<Exit>(back.GameObject);
         b.Bind(back.OnClick, exit, nameof(Exit.MainMenu));
-        if (scene == SceneNames.BattleOnline) Online.OnlineSceneParts.Add(b, scene);
+        if (scene is SceneNames.BattleOnline or SceneNames.CityOnline) Online.OnlineSceneParts.Add(b, scene);
         return b;
     }
 }

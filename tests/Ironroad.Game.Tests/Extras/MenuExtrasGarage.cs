@@ -37,7 +37,7 @@ public sealed class MenuExtrasGarage : IDisposable
         Daily.Clock = Clock;
         GarageWorld.ResetClassWideState();
         Daily.manage = null;
-        LeaderboardPanels.Published = null;
+        Ironroad.Game.Services.LeaderboardClient.manage = null;
         AnalyticsLog.Client = AnalyticsLog.Local;
         AnalyticsLog.Local.Clear();
         GameRandom.Seed(seed);
@@ -87,7 +87,6 @@ public sealed class MenuExtrasGarage : IDisposable
         GarageWorld.ResetClassWideState();
         Daily.Clock = TimeProvider.System;
         Daily.manage = null;
-        LeaderboardPanels.Published = null;
         App.OverrideLanguage(null);
     }
 

@@ -53,6 +53,7 @@ public sealed class StartupWorld : IDisposable
     public static void ResetClassWideState()
     {
         LeaderboardClient.manage = null;
+        LeaderboardPanels.Published = null;
         GameServices.Backend = null;
         GameServices.Application = null;
     }

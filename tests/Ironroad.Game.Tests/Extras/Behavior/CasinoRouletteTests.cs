@@ -37,6 +37,7 @@ public sealed class CasinoRouletteTests : IDisposable
         _game.Click("AchivOpen");
         _game.Click("caseBtn");
         Assert.Equal(0, Prefs.GetInt(Keys.ArenaWinsLevel1));
+        Assert.True(_game.Widget<AudioSource>("CasinoOpen").IsPlaying, "an opened case plays the sound of \"CasinoOpen\"");
         Assert.Equal("0", _game.Widget<Ironroad.Engine.Ui.Text>("AchivText").Value);
         Assert.Equal(CaseScript.ItemsPerSpin, StripItems());
 
@@ -49,9 +50,15 @@ public sealed class CasinoRouletteTests : IDisposable
         Assert.Equal(0, Prefs.GetInt(Keys.ArenaWinsLevel1));
         Assert.Equal(0, StripItems());
         Assert.Equal(["CasionCoinNotEnough"], _game.Events);
+        Assert.True(_game.Widget<AudioSource>("CasinoOpenDenied").IsPlaying, "a refused case plays the sound of \"CasinoOpenDenied\"");
 
         _game.Click("CasinoCoinsDenied");
         Assert.False(_game.Shown("CasionCoinNotEnough"), "OK is expected to hide the not-enough panel");
+
+        _game.Click("caseBtn");
+        _game.Click("AchivClose");
+        Assert.False(_game.Shown("CasionCoinNotEnough") || _game.Shown("AchivmentPanel"), "closing the casino hides the notice and the panel");
+        Assert.Equal("AchiClose", _game.Events[^1]);
     }
 
     [Fact]

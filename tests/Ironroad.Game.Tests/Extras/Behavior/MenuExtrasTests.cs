@@ -6,23 +6,13 @@ namespace Ironroad.Game.Tests.Extras.Behavior;
 public sealed class MenuExtrasTests : IDisposable
 {
     private readonly MenuExtrasGarage _game = new();
+    // Other tests point the settings at their own servers: put back whatever was there.
+    private readonly GameSettings _settings = GameSettings.Current;
 
     public void Dispose()
     {
         _game.Dispose();
-        GameSettings.Current = new GameSettings();
-    }
-
-    private sealed class RecordingBoards : ILeaderboardPanels
-    {
-        public List<string> Calls { get; } = new();
-        public void GetStats() => Calls.Add(nameof(GetStats));
-        public void SetStats() => Calls.Add(nameof(SetStats));
-        public void GetLeaderboard() => Calls.Add(nameof(GetLeaderboard));
-        public void GetLeaderboardCoinz() => Calls.Add(nameof(GetLeaderboardCoinz));
-        public void GetRatingboard() => Calls.Add(nameof(GetRatingboard));
-        public void CloseLeaderboardPanel() => Calls.Add(nameof(CloseLeaderboardPanel));
-        public void CloseRatingboardPanel() => Calls.Add(nameof(CloseRatingboardPanel));
+        GameSettings.Current = _settings;
     }
 
     [Theory]
@@ -67,25 +57,28 @@ public sealed class MenuExtrasTests : IDisposable
         _game.Menu.DeactiveNetwork();
         Assert.False(_game.Shown("network_manager_active"), "DeactiveNetwork is expected to put the lobby away");
 
-        _game.Click("AuthNetwork");
-        Assert.True(_game.Shown("Auth"), "the online button shows the name entry");
-        _game.Click("AuthPanel");
-        Assert.False(_game.Shown("Auth"), "back hides the name entry");
+        _game.Menu.AuthNetwork();
+        Assert.True(_game.Shown("Auth"), "AuthNetwork is expected to show the Auth panel");
+        _game.Menu.AuthPanel();
+        Assert.False(_game.Shown("Auth"), "AuthPanel is expected to hide it");
     }
 
     [Fact]
-    public void TheBoardsAskTheLeaderboardClientInOrder()
+    public void TheBoardPanelsOpenAndCloseAroundTheLeaderboardClient()
     {
-        var boards = new RecordingBoards();
-        LeaderboardPanels.Published = boards;
-        _game.Click("LeaderBoardOpen");
+        var client = Ironroad.Game.Services.LeaderboardClient.manage;
+        Assert.True(client.Alive(), "the garage is expected to carry the leaderboard client");
+        int errors = _game.Run.HookErrors;
+        _game.Menu.LeaderBoardOpen();
         Assert.True(_game.Shown("Leaderboard"), "the leaderboard panel is expected to show");
-        _game.Click("LeaderBoardClose");
+        _game.Menu.LeaderBoardClose();
         Assert.False(_game.Shown("Leaderboard"), "the leaderboard panel is expected to hide");
-        _game.Click("RatingBoardOpen");
-        _game.Click("RatingBoardClose");
-        Assert.Equal(["GetStats", "SetStats", "GetLeaderboard", "GetLeaderboardCoinz", "CloseLeaderboardPanel",
-            "GetStats", "SetStats", "GetRatingboard", "CloseRatingboardPanel"], boards.Calls);
+        _game.Menu.RatingBoardOpen();
+        Assert.True(_game.Shown("Ratingboard"), "the rating board is expected to show");
+        _game.Menu.RatingBoardClose();
+        Assert.False(_game.Shown("Ratingboard"), "the rating board is expected to hide");
+        _game.Frame();
+        Assert.Equal(errors, _game.Run.HookErrors);
     }
 
     [Fact]

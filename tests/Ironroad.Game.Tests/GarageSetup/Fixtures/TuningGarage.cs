@@ -89,6 +89,7 @@ public sealed class TuningGarage : IDisposable
             var parent = field.Name is "RWD" or "FWD" or "AWD" ? drive : root;
             object widget;
             if (type == typeof(GameObject)) widget = Child(parent, field.Name);
+            else if (type == typeof(Transform)) widget = Child(parent, field.Name).Transform;
             else widget = Child(parent, field.Name).AddComponent(type);
             field.SetValue(gui, widget);
             if (widget is Toggle toggle)

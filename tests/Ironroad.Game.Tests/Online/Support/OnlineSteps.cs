@@ -7,10 +7,10 @@ namespace Ironroad.Game.Tests.Online.Support;
 /// <summary>The player's steps to go online, as the garage's widgets take them.</summary>
 public static class OnlineSteps
 {
-    /// <summary>Opens the name entry, types <paramref name="name"/> and confirms it with Enter.</summary>
+    /// <summary>Opens the name entry with the menu's online button, types <paramref name="name"/> and confirms it with Enter.</summary>
     public static void ConfirmName(this OnlinePlayer p, string name) => p.As(() =>
     {
-        p.Find<OnlineEntryButton>("OnlineEntryButton").Open();
+        p.Find<Button>("AuthNetwork").Click();
         var input = p.Find<InputField>("idInput");
         input.Text = name;
         input.Submit();

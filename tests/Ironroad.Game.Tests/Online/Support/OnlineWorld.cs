@@ -18,8 +18,12 @@ public sealed class OnlineWorld : IDisposable
 
     private readonly List<OnlinePlayer> _players = new();
 
+    /// <summary>The class-wide state before this world: put back afterwards, so no later test meets a player's leftovers.</summary>
+    private readonly ClassWideState _before = new();
+
     public OnlineWorld()
     {
+        _before.Capture();
         Server = RealtimeServer.Start(new RealtimeOptions { Port = 0, Bind = IPAddress.Loopback });
         AnalyticsLog.Client = AnalyticsLog.Local;
         AnalyticsLog.Local.Clear();
@@ -77,6 +81,6 @@ public sealed class OnlineWorld : IDisposable
         Log.Written -= Record;
         foreach (var p in _players) p.Dispose();
         Server.Dispose();
-        Fixtures.GarageWorld.ResetClassWideState();
+        _before.Restore();
     }
 }

@@ -66,13 +66,34 @@ public sealed class StartupToGarageTests : IAsyncLifetime
         Prefs.SetInt(Keys.FirstActive, 1);
         Prefs.SetString(Keys.Player, "Player77");
         Prefs.SetInt(Keys.Rating, 40);
+        int updated = 0;
+        void Count(LogLevel level, string line) { if (line == "User Statistics Updated") Interlocked.Increment(ref updated); }
+        Log.Written += Count;
+        try
+        {
+            FillTheRatingBoard(() => Volatile.Read(ref updated) > 0);
+        }
+        finally
+        {
+            Log.Written -= Count;
+        }
+    }
+
+    private void FillTheRatingBoard(Func<bool> statisticsUpdated)
+    {
         _world.Run.Scenes.LoadNow(SceneNames.Garage);
         var client = LeaderboardClient.manage!;
-        Assert.False(client.RatingBoardActive!.Interactable, "locked until logged in");
-        _world.Until(() => client.RatingBoardActive.Interactable && client.LeaderBoardActive!.Interactable, "the board buttons to unlock");
-        _world.Until(() => Log.RecentLines().Contains("[debug] User Statistics Updated"), "the start-up statistics");
+        var open = client.RatingBoardActive!;
+        Assert.Equal("RatingBoardOpen", open.Name);
+        Assert.Single(_world.Run.FindAll<Button>(), b => b.Name == "RatingBoardOpen");
+        Assert.Same(client, LeaderboardPanels.Published);
+        open.Click();
+        Assert.False(_world.Menu.menuPanels.Ratingboard!.ActiveSelf, "the locked button opens nothing before the login");
 
-        client.GetRatingboard();
+        _world.Until(() => open.Interactable && client.LeaderBoardActive!.Interactable, "the board buttons to unlock");
+        _world.Until(statisticsUpdated, "the start-up statistics");
+        open.Click();
+        Assert.True(_world.Menu.menuPanels.Ratingboard.ActiveSelf, "the rating panel opens");
         var container = client.listingRatingContainer!;
         _world.Until(() => container.ChildCount == 1, "the one rating row");
         var row = container.GetChild(0).GetComponent<LeaderBoardList>()!;
@@ -81,8 +102,9 @@ public sealed class StartupToGarageTests : IAsyncLifetime
         Assert.Equal(("Player77", "40"), (client.name3!.Value, client.rating_count!.Value));
         Assert.False(client.listingRatingTemplate!.ActiveSelf, "the row template stays hidden");
 
-        client.CloseRatingboardPanel();
+        _world.Run.Find("Canvas/Ratingboard/RatingBoardClose")!.GetComponent<Button>()!.Click();
         Assert.Equal(0, container.ChildCount);
+        Assert.False(_world.Menu.menuPanels.Ratingboard.ActiveSelf, "the rating panel closes");
         Assert.Equal(0, _world.Run.HookErrors);
     }
 }
