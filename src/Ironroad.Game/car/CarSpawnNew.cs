@@ -4,6 +4,7 @@ using Ironroad.Game.Content;
 using Ironroad.Game.Run;
 using Ironroad.Kits.Input;
 using Ironroad.Kits.Pool;
+using Ironroad.Kits.Touch;
 using Ironroad.Kits.Vehicles;
 
 namespace Ironroad.Game.Car;
@@ -181,7 +182,9 @@ public class CarSpawnNew : Component
         InstantiatedCar = car;
         TagAsPlayer(car);
         if (car.GetComponent<EnterExitCar>() is null) car.AddComponent<EnterExitCar>();
+        // The kit's driving controls: keys, or the on-screen buttons with the mobile controller type.
         if (car.GetComponentInChildren<KeyboardCarInput>() is null) car.AddComponent<KeyboardCarInput>();
+        if (car.GetComponentInChildren<TouchCarInput>() is null) car.AddComponent<TouchCarInput>();
         _car = CarSetup.ControllerOf(car);
         if (_car is not null)
         {
