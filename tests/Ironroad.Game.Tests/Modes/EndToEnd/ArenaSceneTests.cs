@@ -124,4 +124,24 @@ public sealed class ArenaSceneTests : IDisposable
         Assert.Equal(bot.coin.ToString(System.Globalization.CultureInfo.InvariantCulture), arena.erndMoneyWin!.Value);
         Assert.True(arena.NextBtn!.ActiveSelf, "level 1 leads on to level 2");
     }
+
+    [Fact]
+    public void CheckpointLevelTwoSendsItsThreeBotsRoundTheWaypointLoop()
+    {
+        StartGarage().checkpoint2_from_bundle();
+        _world.Until(() => _world.Run.Scenes.ActiveName == SceneNames.Arena4, "the scene _arena_4 to open");
+        _world.Frames(2);
+        var arena = ArenaManager.manage!;
+        Assert.Equal(1, _world.EventCount("CheckpointLV#2"));
+        for (int n = 1; n <= 3; n++)
+        {
+            var driver = arena.InstantiatedCar(n)!.GetComponent<AiDriver>()!;
+            Assert.Equal(AiDriverMode.FollowWaypoints, driver.Mode);
+            Assert.True(driver.Waypoints is { Points.Count: > 0 }, $"bot {n} has the scene's waypoint loop");
+        }
+        _world.Seconds(3.4f);
+        Assert.True(CountDown.manage!.isStartTime, "the race clock may run after the countdown");
+        Assert.False(CountDown.manage.Fight!.ActiveSelf, "no \"FIGHT\" in a checkpoint race");
+        Assert.Empty(_world.Errors);
+    }
 }
