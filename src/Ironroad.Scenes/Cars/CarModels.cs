@@ -17,7 +17,10 @@ public static class CarModels
 {
     public static readonly string[] WheelNames = ["FL", "FR", "RL", "RR"];
 
-    /// <summary>The template of a design, named with the design's name; bots leave out the player car's parts.</summary>
+    /// <summary>
+    /// The template of a design, named with the design's name. A player car template (<paramref name="playerParts"/>)
+    /// also carries the car health, the part damage zones and the driver's-seat camera point; a bot's does not.
+    /// </summary>
     public static SceneBuilder Build(CarDesign d, bool playerParts = true)
     {
         var b = SceneBuilder.ForTemplate(d.Name, out var root);
