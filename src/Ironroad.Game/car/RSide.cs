@@ -1,7 +1,4 @@
 namespace Ironroad.Game.Car;
 
-/// <summary>The right side part damage zone: one body part. It publishes no instance.</summary>
-public class RSide : PartDamageZone
-{
-    public Transform? carPart;
-}
+/// <summary>The right side part damage zone. It publishes no instance.</summary>
+public class RSide : SideDamageZone { }

@@ -6,13 +6,21 @@ public class LevelManager : Component
     /// <summary>The crash overlay manager that woke last.</summary>
     public static LevelManager? manage;
 
+    public const float OverlayDelay = 1f;
+
     public GameObject? Crashed;
     /// <summary>Shown when the level starts.</summary>
     public GameObject? CarDisplayPanel;
 
     protected override void OnWake() => manage = this;
 
-    public void Lose() { }
+    protected override void OnFirstFrame()
+    {
+        ResultPanels.SetActive(Crashed, false);
+        ResultPanels.SetActive(CarDisplayPanel, true);
+    }
 
-    public void LatencyLose() { }
+    public void Lose() => Invoke(nameof(LatencyLose), OverlayDelay);
+
+    public void LatencyLose() => ResultPanels.SetActive(Crashed, true);
 }

@@ -21,7 +21,7 @@ public static class DrivingRig
 
         var cameraObject = b.Object("Main Camera", position: spawn + new Vector3(0f, 3f, -7f), tag: Tags.MainCamera);
         b.Add<Camera>(cameraObject, c => c.FarClip = 1500f);
-        var carCamera = b.Add<CarCamera>(cameraObject);
+        var carCamera = b.Add<GameCarCamera>(cameraObject);
 
         var point = b.Object("spawnPoint", position: spawn, euler: new Vector3(0f, heading, 0f));
 
@@ -33,6 +33,9 @@ public static class DrivingRig
         var nosLevel = UiFactory.Slider(canvas.Transform, "noslevel", new Vector2(520f, -175f), new Vector2(160f, 20f), 0f, 100f, 100f);
         var notice = UiFactory.Label(canvas.Transform, "notice", "", new Vector2(0f, 250f), new Vector2(900f, 50f), 26f);
         notice.GameObject.SetActive(false);
+        // The player car's health and wreck counter; its collision rules find them by these names.
+        UiFactory.Label(canvas.Transform, "LifeGauge", "100", new Vector2(-560f, 260f), new Vector2(140f, 40f), 28f);
+        UiFactory.Label(canvas.Transform, "currenemy", "0", new Vector2(-560f, 215f), new Vector2(140f, 40f), 24f);
         var back = UiFactory.Button(canvas.Transform, "Back", "Garage", new Vector2(-560f, 320f), new Vector2(140f, 50f));
         var exit = b.Add<Exit>(back.GameObject);
         b.Bind(back.OnClick, exit, nameof(Exit.MainMenu));
