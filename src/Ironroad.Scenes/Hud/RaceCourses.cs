@@ -22,7 +22,8 @@ public static class RaceCourses
         for (int i = 0; i < 6; i++) markers.Add(OnCourse(start + i / 6f));
         var race = RaceGates.Add(b, markers, OnCourse(start));
 
-        var hud = DrivingHud.Add(b, race, "/10", nameof(DashboardInputs.ResetCarForCoinz));
+        // The scene's countdown brings its own controller start-up with the bots.
+        var hud = DrivingHud.Add(b, race, "/10", nameof(DashboardInputs.ResetCarForCoinz), startsCars: false);
         var canvas = hud.Pause.PausePanel!.Transform.Parent!.GameObject;
         LapLine(b, canvas, OnCourse(start - 0.005f), OnCourse(start + 0.5f));
         Drift(b, canvas);
@@ -36,21 +37,6 @@ public static class RaceCourses
         for (int i = 0; i < 9; i++) markers.Add((spawn + new Vector3(0f, 1.5f, 15f + 10f * i), 0f));
         var race = RaceGates.Add(b, markers, (spawn + new Vector3(0f, 1.5f, 100f), 0f));
         DrivingHud.Add(b, race, "/5", nameof(DashboardInputs.ResetCarForCoinz));
-        return race;
-    }
-
-    /// <summary>"_arena_4", checkpoint level 2: nine gates round a 60 m circle about the spawn, the finish at the first.</summary>
-    public static Checkpoint Arena4(SceneBuilder b, Vector3 spawn)
-    {
-        var markers = new List<(Vector3, float)>();
-        for (int i = 0; i < 9; i++)
-        {
-            float a = (i + 1) / 10f * MathF.Tau;
-            var at = spawn + new Vector3(MathF.Sin(a) * 60f, 1.5f, 60f - MathF.Cos(a) * 60f);
-            markers.Add((at, a / MathX.Deg2Rad + 90f));
-        }
-        var race = RaceGates.Add(b, markers, markers[0]);
-        DrivingHud.Add(b, race, "/9", nameof(DashboardInputs.ResetCarForCoinzArena));
         return race;
     }
 

@@ -34,12 +34,11 @@ public sealed class CheckpointLevelTests : IDisposable
         Assert.True(race.IsAlive, "the level carries the checkpoint race");
         Assert.Equal("/10", race.maxPointNumberWinPanel!.Value);
         Assert.False(race.losePanel!.ActiveSelf || race.winPanel!.ActiveSelf, "no result panel at the start");
-        Assert.NotNull(GameObject.Find("CarControls"));
+        Assert.NotNull(GameObject.Find("DrivingControls"));
         Assert.NotNull(DashboardInputs.manage);
         Assert.Equal(Pause.TrackCount, Pause.manage!.tracks.Length);
 
         var car = CarSpawnNew.manage!.InstantiatedCar!;
-        car.Tag = GameTags.Player;
         var gate = race.point1!;
         var body = car.GetComponent<RigidBody>()!;
         body.IsKinematic = true;
