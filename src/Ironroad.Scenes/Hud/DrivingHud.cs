@@ -7,7 +7,7 @@ namespace Ironroad.Scenes.Hud;
 
 /// <summary>
 /// The in-level interface of the single-player driving scenes: the dashboard with its needles and notices, the
-/// gauges, the driving controls ("DrivingControls"), the pause menu with its settings,
+/// gauges, the driving controls ("CarControls", shown by the start countdown), the pause menu with its settings,
 /// repairs and the fifteen-track soundtrack, and for gate races the clock, counter and result panels.
 /// </summary>
 public static class DrivingHud

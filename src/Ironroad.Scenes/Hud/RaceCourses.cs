@@ -40,6 +40,21 @@ public static class RaceCourses
         return race;
     }
 
+    /// <summary>"_arena_4", checkpoint level 2: nine gates round a 60 m circle ahead of the spawn, the finish at the first.</summary>
+    public static Checkpoint Arena4(SceneBuilder b, Vector3 spawn)
+    {
+        var markers = new List<(Vector3, float)>();
+        for (int i = 0; i < 9; i++)
+        {
+            float a = (i + 1) / 10f * MathF.Tau;
+            var at = spawn + new Vector3(MathF.Sin(a) * 60f, 1.5f, 60f - MathF.Cos(a) * 60f);
+            markers.Add((at, a / MathX.Deg2Rad + 90f));
+        }
+        var race = RaceGates.Add(b, markers, markers[0]);
+        DrivingHud.Add(b, race, "/9", nameof(DashboardInputs.ResetCarForCoinzArena));
+        return race;
+    }
+
     private static (Vector3, float) OnCourse(float share)
     {
         var here = Road.LevelLap6.CoursePoint(share);
