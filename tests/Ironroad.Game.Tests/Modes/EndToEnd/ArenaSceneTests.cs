@@ -82,6 +82,8 @@ public sealed class ArenaSceneTests : IDisposable
         }
         Assert.False(CarManager.manage!.FinishLine!.ActiveSelf, "the finish line is hidden in the survival battle");
         Assert.Equal(3, GameObject.FindAllWithTag(GameTags.CarAI).Length);
+        foreach (var bot in bots)
+            Assert.Equal(AiDriverMode.ChasePlayer, bot.GetComponent<AiDriver>()!.Mode);
         Assert.Equal(bots[0].energy.ToString(System.Globalization.CultureInfo.InvariantCulture), GameObject.Find("LifeCar1")!.GetComponent<Text>()!.Value);
         _world.Seconds(3.5f);
         Assert.Equal("FIGHT", CountDown.manage!.Fight!.GetComponent<Text>()!.Value);
