@@ -74,12 +74,17 @@ public static class BattleUi
     /// </summary>
     public static GameObject DrivingControls(SceneBuilder b)
     {
-        GameObject? hud = null;
-        foreach (var root in b.Roots) if (root.Name == "HudCanvas") hud = root;
-        var controls = hud?.Transform.Find("CarControls")?.GameObject
+        var controls = Root(b, "HudCanvas")?.Transform.Find("CarControls")?.GameObject
             ?? throw new InvalidOperationException($"{b.Name}: the driving interface (HudCanvas/CarControls) must be built first.");
         controls.SetActive(false);
         return controls;
+    }
+
+    /// <summary>The scene's root object named <paramref name="name"/>, or null.</summary>
+    public static GameObject? Root(SceneBuilder b, string name)
+    {
+        foreach (var root in b.Roots) if (root.Name == name) return root;
+        return null;
     }
 
     /// <summary>The countdown of the scene, wired to the labels of <paramref name="ui"/> and the driving controls.</summary>

@@ -62,6 +62,11 @@ public static class SurvivalSetup
         starter._carAiControl2 = bots[1];
         starter._carAiControl3 = bots[2];
         BattleUi.AddCountDown(b, ui, controls);
+        // The lap display and lap line of the driving interface, when the scene has them. The countdown is not
+        // given the lap display: it would show it again at the start, and the survival battle keeps it hidden.
+        var lapTimer = BattleUi.Root(b, "HudCanvas")?.Transform.Find("LapTimer")?.GameObject;
+        var lapCounter = lapTimer?.Transform.Find("LapCounter")?.GameObject;
+        var lapLine = BattleUi.Root(b, "LapCompleteTrig");
 
         var manager = b.Add<CarManager>(b.Object("CarManager"), m =>
         {
@@ -73,7 +78,9 @@ public static class SurvivalSetup
             m.erndMoneyLose = ui.ErndMoneyLose;
             m.carDisplayWin = ui.CarDisplayWin;
             m.carDisplayLose = ui.CarDisplayLose;
-            m.FinishLine = finishLine;
+            m.LapTimer = lapTimer;
+            m.Laps = lapCounter;
+            m.FinishLine = lapLine ?? finishLine;
             m.AiCars1 = bots[0];
             m.AiCars2 = bots[1];
             m.AiCars3 = bots[2];
