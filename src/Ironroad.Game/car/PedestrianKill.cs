@@ -46,7 +46,6 @@ internal static class PedestrianKill
         if (GameObject.Find("BloodSprayEffect") is { } spray)
         {
             spray.Transform.Position = raised;
-            pedestrian.Transform.Position = raised;
             PlayEffect(spray);
         }
         if (byBat && GameObject.Find("BloodStreamEffect") is { } stream)
