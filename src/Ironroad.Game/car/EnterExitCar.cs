@@ -1,23 +1,70 @@
+using System.Collections;
+using Ironroad.Game.Run;
 using Ironroad.Kits.EnterExit;
+using Ironroad.Kits.Hud;
+using Ironroad.Kits.Touch;
+using Ironroad.Kits.Vehicles;
 
 namespace Ironroad.Game.Car;
 
 /// <summary>
-/// The game's enter/exit component on an enterable car, on top of the kit's car side. For now it holds what the
-/// spawner and the driving scenes need: the published <see cref="manage"/>, <see cref="isPlayerIn"/> (true from
-/// its first frame) and the control flag of the car following it every frame.
+/// The game's enter/exit component on an enterable car: the published <see cref="manage"/>, <see cref="isPlayerIn"/>
+/// (true from its first frame), the get-out trigger tagged "inOut", the car camera taking over on getting in and
+/// the on-foot walker's camera on getting out, and the car's control flag following <see cref="isPlayerIn"/>.
 /// </summary>
+/// <remarks>
+/// Main thread. The on-foot side (the switch <c>InsideOutsideCar</c> and its walker) is reached through the
+/// switch's published instance; while a scene has none, those steps are skipped.
+/// </remarks>
 public class EnterExitCar : VehicleEnterExit
 {
+    public const string GetOutTriggerName = "Get Out From Car";
+    public const string GetOutPositionName = "Get Out Position";
+    public static readonly Vector3 GetOutOffset = new(-3f, 0f, 0f);
+
     /// <summary>The enter/exit component created last.</summary>
     public static EnterExitCar? manage;
 
     /// <summary>The player sits in this car.</summary>
     [NonSerialized] public bool isPlayerIn;
+    [NonSerialized] public CarController? carController;
+    /// <summary>The object of the scene's car camera, found when the component is created.</summary>
+    [NonSerialized] public GameObject? carCamera;
+    /// <summary>The on-foot player object that asked to get in (unset until the first entry).</summary>
+    [NonSerialized] public GameObject? player;
+    /// <summary>The get-out trigger, a child of the car tagged "inOut".</summary>
+    public Transform? getOutPos;
+    /// <summary>Where the player is put on getting out, a child of the car.</summary>
+    public Transform? getOutPosition;
+    /// <summary>An entry made through <see cref="Act"/> is open until the enter/exit key gets the player out.</summary>
+    [NonSerialized] public bool opened;
+    [NonSerialized] public bool temp;
+    public float waitTime = 1f;
 
     protected override void OnWake()
     {
         manage = this;
+        carController = GetComponent<CarController>() ?? GetComponentInChildren<CarController>(includeInactive: true);
+        carCamera = GameObject.Runtime?.FindFirst<CarCamera>()?.GameObject;
+        if (getOutPos is null)
+        {
+            var trigger = new GameObject(GetOutTriggerName);
+            trigger.Transform.SetParent(Transform, false);
+            trigger.Transform.LocalPosition = GetOutOffset;
+            trigger.AddComponent<BoxCollider>().IsTrigger = true;
+            trigger.Tag = GameTags.InOut;
+            getOutPos = trigger.Transform;
+        }
+        if (getOutPosition is null)
+        {
+            var point = new GameObject(GetOutPositionName);
+            point.Transform.SetParent(Transform, false);
+            point.Transform.LocalPosition = GetOutOffset;
+            point.Transform.LocalRotation = Quaternion.Identity;
+            getOutPosition = point.Transform;
+        }
+        GetOutPosition = getOutPosition;
+        WaitTime = waitTime;
         base.OnWake();
     }
 
@@ -29,18 +76,108 @@ public class EnterExitCar : VehicleEnterExit
 
     protected override void OnFrame()
     {
-        if (Car is not null) Car.CanControl = isPlayerIn;
+        if (VehicleSettings.ControllerType == ControllerType.Keyboard && TouchControls.GetButtonDown(WalkerEnterExit.EnterKey) && opened && !temp)
+        {
+            GetOut();
+            opened = false;
+            temp = false;
+        }
+        if (carController is not null) carController.CanControl = isPlayerIn;
     }
 
+    /// <summary>An on-foot player object asks to get in (sent by name "Act").</summary>
+    public override void Act(GameObject walker) => StartRoutine(ActRoutine(walker));
+
+    private IEnumerator ActRoutine(GameObject walker)
+    {
+        player = walker;
+        Player = walker;
+        if (opened || temp) yield break;
+        GetIn();
+        opened = true;
+        temp = true;
+        yield return Wait.Seconds(waitTime);
+        temp = false;
+    }
+
+    /// <summary>The player enters this car: car camera, driving controls, the car tagged "Player", engine started.</summary>
     public override void GetIn()
     {
-        base.GetIn();
         isPlayerIn = true;
+        IsPlayerIn = true;
+        var onFoot = PeerLookup.Manage("InsideOutsideCar");
+        var mainCam = PeerLookup.Get<Transform>(onFoot, "mainCam");
+        if (mainCam.Alive())
+        {
+            SetHudCamera(mainCam!.GetComponent<Camera>() ?? mainCam.GetComponentInChildren<Camera>(includeInactive: true));
+            mainCam.LocalPosition = Vector3.Zero;
+            mainCam.LocalRotation = Quaternion.Identity;
+        }
+        if (carCamera.Alive()) carCamera!.SetActive(true);
+        if (onFoot is not null)
+        {
+            SetShown(PeerLookup.Get<GameObject>(onFoot, "enter_panel"), false);
+            SetShown(PeerLookup.Get<GameObject>(onFoot, "carInput"), true);
+            SetShown(PeerLookup.Get<GameObject>(onFoot, "_UI"), true);
+            SetShown(PeerLookup.Get<GameObject>(onFoot, "dashboard"), true);
+            SetShown(PeerLookup.Get<GameObject>(onFoot, "characterInput"), false);
+        }
+        var camera = carCamera.Alive() ? carCamera!.GetComponent<CarCamera>() : null;
+        if (camera is not null)
+        {
+            // The counter wraps on the switch, so getting in always lands on the chase view.
+            camera.CameraSwitchCount = 10;
+            camera.ChangeCamera();
+        }
+        AnalyticsLog.Send("EnterToCar");
+        if (camera is not null && carController is not null) camera.SetTarget(carController);
+        if (player.Alive())
+        {
+            player!.Transform.SetParent(Transform, false);
+            player.Transform.LocalPosition = Vector3.Zero;
+            player.Transform.LocalRotation = Quaternion.Identity;
+            player.SetActive(false);
+        }
+        if (carController is not null)
+        {
+            carController.CanControl = true;
+            PlayerVehicle.Register(carController);
+        }
+        var box = GetComponent<BoxCollider>() ?? GetComponentInChildren<BoxCollider>(includeInactive: true);
+        if (box is not null) box.GameObject.Tag = GameTags.Player;
+        if (carController is not null && !carController.EngineRunning) GameObject.SendMessage("StartEngine");
     }
 
+    /// <summary>The player leaves this car: the walker's camera, the walker at the get-out position, no control.</summary>
     public override void GetOut()
     {
-        base.GetOut();
         isPlayerIn = false;
+        IsPlayerIn = false;
+        var walker = PeerLookup.Get<GameObject>(PeerLookup.Manage("InsideOutsideCar"), "FPScontroller");
+        if (walker.Alive()) SetHudCamera(walker!.GetComponentInChildren<Camera>(includeInactive: true));
+        if (player.Alive())
+        {
+            player!.Transform.SetParent(null);
+            var at = getOutPosition ?? Transform;
+            player.Transform.SetPositionAndRotation(at.Position, at.Rotation);
+            player.Transform.Rotation = MathX.Euler(0f, player.Transform.EulerAngles.Y, 0f);
+        }
+        if (carCamera.Alive()) carCamera!.SetActive(false);
+        if (player.Alive()) player!.SetActive(true);
+        if (carController is not null)
+        {
+            carController.CanControl = false;
+            if (!VehicleSettings.KeepEnginesAlive) carController.EngineRunning = false;
+        }
+    }
+
+    private static void SetHudCamera(Camera? camera)
+    {
+        if (HudNavigation.Instance is { IsAlive: true } hud && camera is not null) hud.PlayerCamera = camera;
+    }
+
+    private static void SetShown(GameObject? obj, bool shown)
+    {
+        if (obj.Alive()) obj!.SetActive(shown);
     }
 }

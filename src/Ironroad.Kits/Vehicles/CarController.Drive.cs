@@ -42,8 +42,11 @@ public partial class CarController
     public bool ESPAct { get; private set; }
     public bool UnderSteering { get; private set; }
     public bool OverSteering { get; private set; }
-    /// <summary>The rear wheels slide sideways beyond <see cref="DriftThreshold"/> (radians).</summary>
-    public bool IsDrifting { get; private set; }
+    /// <summary>
+    /// The rear wheels slide sideways beyond <see cref="DriftThreshold"/> (radians). Recomputed at every physics
+    /// step of a car with a body; writing it changes only the reading until then.
+    /// </summary>
+    public bool IsDrifting { get; set; }
     public float DriftThreshold = 0.25f;
     /// <summary>The front-left wheel's steer angle (degrees).</summary>
     public float FrontSteerAngle => FrontLeftWheel?.SteerAngle ?? 0f;

@@ -44,7 +44,8 @@ public partial class CarController
 
     public bool EngineRunning { get; set; }
     public bool EngineStarting { get; private set; }
-    public float EngineRPM => _rpm;
+    /// <summary>Engine speed; recomputed at every physics step of a car with a body, so a write is only a reading until then.</summary>
+    public float EngineRPM { get => _rpm; set => _rpm = float.IsFinite(value) ? value : _rpm; }
     /// <summary>Current gear, 0 = first.</summary>
     public int CurrentGear { get; set; }
     /// <summary>1 forwards, -1 in reverse.</summary>

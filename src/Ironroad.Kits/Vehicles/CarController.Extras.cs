@@ -17,7 +17,8 @@ public partial class CarController
     // ---------- turbo ----------
     /// <summary>Turbo fitted: its boost (0..30) builds with engine speed under throttle and adds up to 30 % torque.</summary>
     public bool UseTurbo;
-    public float TurboBoost { get; private set; }
+    /// <summary>Turbo boost (0 to 30); recomputed at every physics step of a car with a body, so a write is only a reading until then.</summary>
+    public float TurboBoost { get; set; }
     /// <summary>Flames from the exhaust when the throttle snaps shut at high revs (turbo cars).</summary>
     public bool UseExhaustFlame;
     public bool ExhaustFlameOn { get; private set; }

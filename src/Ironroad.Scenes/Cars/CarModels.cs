@@ -84,6 +84,7 @@ public static class CarModels
         float spring = cornerMass * 115f;
         float damper = MathF.Sqrt(spring * cornerMass);
         var colliders = new WheelCollider[4];
+        var wheelModels = new GameObject[4];
         for (int i = 0; i < 4; i++)
         {
             var at = new Vector3(i % 2 == 0 ? -wheelX : wheelX, 0f, i < 2 ? frontZ : rearZ);
@@ -99,6 +100,7 @@ public static class CarModels
                 c.Mass = Math.Max(15f, d.Mass * 0.015f);
             });
             var pose = b.Object(WheelNames[i] + " Model", root, position: at + new Vector3(0f, -0.5f * d.SuspensionDistance, 0f));
+            wheelModels[i] = pose;
             Part(b, pose, "Tyre", Vector3.Zero, new Vector3(2f * r, d.WheelWidth * 0.5f, 2f * r), tyre, BuiltInMesh.Cylinder, new Vector3(0f, 0f, 90f));
             Part(b, pose, "Rim", new Vector3((i % 2 == 0 ? -1f : 1f) * d.WheelWidth * 0.26f, 0f, 0f), new Vector3(1.2f * r, 0.02f, 1.2f * r), rim, BuiltInMesh.Cylinder, new Vector3(0f, 0f, 90f));
             b.Add<CarWheel>(w, cw => cw.Model = pose.Transform);
@@ -109,7 +111,7 @@ public static class CarModels
         var wheelCam = b.Object("WheelCamera", root, position: new Vector3(-halfW - 0.3f, 0.1f, frontZ - 0.8f));
         b.Add<WheelCameraPoint>(wheelCam);
 
-        b.Add<CarController>(root, c =>
+        b.Add<GameCarController>(root, c =>
         {
             c.FrontLeftWheel = colliders[0];
             c.FrontRightWheel = colliders[1];
@@ -129,6 +131,7 @@ public static class CarModels
             c.AntiRollRearHorizontal = 3000f * d.Mass / 1400f;
         });
         b.Add<CarShowroomValues>(root);
+        PlayerCarParts.Add(b, root, d, Array.ConvertAll(colliders, c => c.GameObject), wheelModels, hullY, roofY);
         return b;
     }
 

@@ -21,7 +21,7 @@ public static class DrivingRig
 
         var cameraObject = b.Object("Main Camera", position: spawn + new Vector3(0f, 3f, -7f), tag: Tags.MainCamera);
         b.Add<Camera>(cameraObject, c => c.FarClip = 1500f);
-        var carCamera = b.Add<CarCamera>(cameraObject);
+        var carCamera = b.Add<GameCarCamera>(cameraObject);
 
         var point = b.Object("spawnPoint", position: spawn, euler: new Vector3(0f, heading, 0f));
 

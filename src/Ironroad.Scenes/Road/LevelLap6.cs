@@ -146,6 +146,7 @@ public static class LevelLap6
         });
 
         DrivingRig.Add(b, Spawn);
+        Arenas.SurvivalSetup.Add(b, container, start);
         return b;
     }
 

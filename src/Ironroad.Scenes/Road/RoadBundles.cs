@@ -87,7 +87,12 @@ public static class RoadBundles
         var b = new BundleBuilder(scene.FileName, scene.Version);
         foreach (var design in CarRoster.ByIndex)
             if (CarRoster.IsBuiltIn(design.Index)) b.AddTemplate(design.Name, CarModels.Build(design).Write(registry));
-        b.AddScene($"scenes/{scene.Scene}{SceneDataFormat.SceneExtension}", PlaceholderCourse.Build(scene.Scene).Write(registry));
+        // The arena scenes carry the bot templates their arena manager spawns.
+        bool arena = Arenas.ArenaScene.IsArena(scene.Scene);
+        if (arena)
+            for (int i = 0; i < Arenas.ArenaBots.Count; i++) b.AddTemplate(Arenas.ArenaBots.NameOf(i), Arenas.ArenaBots.Build(i).Write(registry));
+        var built = arena ? Arenas.ArenaScene.Build(scene.Scene) : PlaceholderCourse.Build(scene.Scene);
+        b.AddScene($"scenes/{scene.Scene}{SceneDataFormat.SceneExtension}", built.Write(registry));
         return b;
     }
 }

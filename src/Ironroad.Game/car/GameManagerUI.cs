@@ -1,0 +1,6 @@
+namespace Ironroad.Game.Car;
+
+/// <summary>An empty component of the driving interface.</summary>
+public class GameManagerUI : Component
+{
+}

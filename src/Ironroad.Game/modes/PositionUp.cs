@@ -1,0 +1,14 @@
+using Ironroad.Game.Run;
+
+namespace Ironroad.Game.Modes;
+
+/// <summary>Shows "1/2" when the player's car leaves this trigger (it has just passed the computer car).</summary>
+public class PositionUp : Component
+{
+    public GameObject? positionDisplay;
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (other.Tag == GameTags.Player) LapText.Show(positionDisplay, "1/2");
+    }
+}

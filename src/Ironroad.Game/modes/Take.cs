@@ -1,0 +1,16 @@
+using Ironroad.Game.Run;
+
+namespace Ironroad.Game.Modes;
+
+/// <summary>The computer car's half-lap trigger: re-arms its finish line.</summary>
+public class Take : Component
+{
+    public GameObject? halfPoint, finishPoint;
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.Tag != GameTags.CarAI) return;
+        if (finishPoint.Alive()) finishPoint!.SetActive(true);
+        if (halfPoint.Alive()) halfPoint!.SetActive(false);
+    }
+}

@@ -1,0 +1,91 @@
+using Ironroad.Engine.Ui;
+using Ironroad.Game.Modes;
+using Ironroad.Scenes.Building;
+
+namespace Ironroad.Scenes.Arenas;
+
+/// <summary>
+/// The interface of a battle scene on its own canvas: the player's health and wreck counter ("LifeGauge",
+/// "currenemy"), the countdown's number and "FIGHT" labels, the driving controls it reveals, and the win and lose
+/// panels with their figures and buttons.
+/// </summary>
+public static class BattleUi
+{
+    /// <summary>What a battle manager and the countdown are wired to.</summary>
+    public sealed record Parts(
+        GameObject Canvas, GameObject Lose, GameObject Win, Text ErndMoneyWin, Text ErndMoneyLose, Text CarDisplayWin,
+        Text CarDisplayLose, Text Wins, Button Next, Button Revive, Button Restart, Button RestartWin, Button Menu,
+        Button MenuWin, GameObject Number, GameObject Fight, GameObject CarControls, AudioSource LoseSound, AudioSource WinSound)
+    {
+        public GameObject NextButton => Next.GameObject;
+    }
+
+    public static Parts Add(SceneBuilder b, string title)
+    {
+        var canvasObject = b.Object("BattleCanvas");
+        b.Add<UiRect>(canvasObject);
+        b.Add<Canvas>(canvasObject);
+        var canvas = canvasObject.Transform;
+
+        UiFactory.Label(canvas, "Title", title, new Vector2(0f, 320f), new Vector2(600f, 40f), 26f);
+        UiFactory.Label(canvas, "LifeLabel", "HP", new Vector2(-600f, 250f), new Vector2(80f, 40f), 24f);
+        UiFactory.Label(canvas, "LifeGauge", "100", new Vector2(-520f, 250f), new Vector2(100f, 40f), 28f);
+        UiFactory.Label(canvas, "EnemyLabel", "KO", new Vector2(-600f, 200f), new Vector2(80f, 40f), 24f);
+        UiFactory.Label(canvas, "currenemy", "0", new Vector2(-520f, 200f), new Vector2(100f, 40f), 28f);
+
+        var number = UiFactory.Label(canvas, "CountDownNumber", "", new Vector2(0f, 80f), new Vector2(300f, 160f), 120f).GameObject;
+        number.SetActive(false);
+        var fight = UiFactory.Label(canvas, "FightLabel", "", new Vector2(0f, 80f), new Vector2(600f, 160f), 110f).GameObject;
+        fight.SetActive(false);
+        // The driving controls: shown when the countdown ends; the start-up component the scene puts on them
+        // switches the car controllers on.
+        var controls = UiFactory.Rect(canvas, "CarControls", new Vector2(0f, -300f), new Vector2(10f, 10f)).GameObject;
+        controls.SetActive(false);
+
+        var lose = Panel(canvas, "LosePanel", "WRECKED", out var erndLose, out var displayLose);
+        var revive = UiFactory.Button(lose.Transform, "Revive", "Revive +25", new Vector2(-220f, -160f), new Vector2(200f, 60f));
+        var restart = UiFactory.Button(lose.Transform, "Restart", "Restart", new Vector2(0f, -160f), new Vector2(200f, 60f));
+        var menu = UiFactory.Button(lose.Transform, "Menu", "Garage", new Vector2(220f, -160f), new Vector2(200f, 60f));
+
+        var win = Panel(canvas, "WinPanel", "YOU WIN", out var erndWin, out var displayWin);
+        UiFactory.Label(win.Transform, "WinsLabel", "Cases", new Vector2(-80f, -80f), new Vector2(160f, 40f), 26f);
+        var wins = UiFactory.Label(win.Transform, "wins", "0", new Vector2(80f, -80f), new Vector2(160f, 40f), 26f);
+        var next = UiFactory.Button(win.Transform, "Next", "Next", new Vector2(-220f, -160f), new Vector2(200f, 60f));
+        var restartWin = UiFactory.Button(win.Transform, "Restart", "Restart", new Vector2(0f, -160f), new Vector2(200f, 60f));
+        var menuWin = UiFactory.Button(win.Transform, "Menu", "Garage", new Vector2(220f, -160f), new Vector2(200f, 60f));
+
+        var sounds = b.Object("BattleSounds");
+        var loseSound = b.Add<AudioSource>(b.Object("LoseSound", sounds));
+        var winSound = b.Add<AudioSource>(b.Object("WinSound", sounds));
+
+        return new Parts(canvasObject, lose, win, erndWin, erndLose, displayWin, displayLose, wins, next,
+            revive, restart, restartWin, menu, menuWin, number, fight, controls, loseSound, winSound);
+    }
+
+    private static GameObject Panel(Transform canvas, string name, string heading, out Text coins, out Text destroyed)
+    {
+        var panel = UiFactory.Image(canvas, name, Vector2.Zero, new Vector2(760f, 440f), UiFactory.PanelColor).GameObject;
+        UiFactory.Label(panel.Transform, "Heading", heading, new Vector2(0f, 160f), new Vector2(600f, 60f), 44f);
+        UiFactory.Label(panel.Transform, "CoinsLabel", "Coins", new Vector2(-80f, 60f), new Vector2(160f, 40f), 26f);
+        coins = UiFactory.Label(panel.Transform, "erndMoney", "0", new Vector2(80f, 60f), new Vector2(160f, 40f), 26f);
+        UiFactory.Label(panel.Transform, "DestroyedLabel", "Destroyed", new Vector2(-80f, 10f), new Vector2(160f, 40f), 26f);
+        destroyed = UiFactory.Label(panel.Transform, "carDisplay", "0", new Vector2(80f, 10f), new Vector2(160f, 40f), 26f);
+        return panel;
+    }
+
+    /// <summary>The countdown of the scene, wired to the labels and controls of <paramref name="ui"/>.</summary>
+    public static CountDown AddCountDown(SceneBuilder b, Parts ui)
+    {
+        var sounds = b.Object("CountDownSounds");
+        var ready = b.Add<AudioSource>(b.Object("GetReady", sounds));
+        var go = b.Add<AudioSource>(b.Object("Go", sounds));
+        return b.Add<CountDown>(b.Object("CountDown"), c =>
+        {
+            c._CountDown = ui.Number;
+            c.Fight = ui.Fight;
+            c.GetReady = ready;
+            c.Go = go;
+            c.CarControls = ui.CarControls;
+        });
+    }
+}

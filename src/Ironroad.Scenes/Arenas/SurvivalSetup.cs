@@ -1,0 +1,104 @@
+using Ironroad.Engine.Ui;
+using Ironroad.Game.Car;
+using Ironroad.Game.Garage;
+using Ironroad.Game.Modes;
+using Ironroad.Game.Run;
+using Ironroad.Kits.AI;
+using Ironroad.Scenes.Building;
+using Ironroad.Scenes.Cars;
+
+namespace Ironroad.Scenes.Arenas;
+
+/// <summary>
+/// What "level_lap6" holds for free ride and the survival battle: the three fixed bots on the racing line ahead
+/// of the start, their health labels, the survival manager with its panels, and the countdown with the driving
+/// controls that switch the player's car and the bots on.
+/// </summary>
+public static class SurvivalSetup
+{
+    /// <summary>Where the scene puts bots 1 to 3 (free ride keeps them there): on the eastern straight, ahead.</summary>
+    public static readonly Vector3[] ScenePlaces = [new(53f, 3.95f, 245f), new(48f, 3.95f, 255f), new(58f, 3.95f, 255f)];
+
+    /// <summary>The roster cars the three bots are made from.</summary>
+    private static readonly int[] BotCars = [3, 6, 10];
+
+    public static void Add(SceneBuilder b, WaypointContainer racingLine, GameObject? finishLine)
+    {
+        var ui = BattleUi.Add(b, "");
+        ui.Next.GameObject.SetActive(false);
+        ui.Restart.GameObject.SetActive(false);
+        ui.RestartWin.GameObject.SetActive(false);
+        BotLabels(b, ui.Canvas.Transform);
+
+        var botsParent = b.Object("FixedBots");
+        var bots = new GameObject[3];
+        for (int i = 0; i < 3; i++)
+        {
+            var design = CarRoster.ByIndex[BotCars[i]] with { Name = $"bot{i + 1}", KinematicInShowroom = false };
+            var built = ArenaBots.Fit(CarModels.Build(design), design, GameTags.CarAI, arena: false);
+            var bot = built.Roots[0];
+            bot.Transform.SetParent(botsParent.Transform, worldPositionStays: false);
+            bot.Transform.LocalPosition = ScenePlaces[i];
+            var blow = bot.Transform.Find("Blow")!.GameObject;
+            b.Add<AiDriver>(bot, a =>
+            {
+                a.Mode = AiDriverMode.FollowWaypoints;
+                a.Waypoints = racingLine;
+                a.MaximumSpeed = 100f;
+            });
+            FixedBot health = i switch
+            {
+                0 => b.Add<CarAi>(bot),
+                1 => b.Add<CarAi1>(bot),
+                _ => b.Add<CarAi2>(bot),
+            };
+            health.Blow = blow;
+            bots[i] = bot;
+        }
+
+        b.Add<CarControllerActive>(ui.CarControls, c =>
+        {
+            c._carAiControl = bots[0];
+            c._carAiControl2 = bots[1];
+            c._carAiControl3 = bots[2];
+        });
+        BattleUi.AddCountDown(b, ui);
+
+        var manager = b.Add<CarManager>(b.Object("CarManager"), m =>
+        {
+            m.lose = ui.Lose;
+            m.Win = ui.Win;
+            m.loseSnd = ui.LoseSound;
+            m.winSnd = ui.WinSound;
+            m.erndMoneyWin = ui.ErndMoneyWin;
+            m.erndMoneyLose = ui.ErndMoneyLose;
+            m.carDisplayWin = ui.CarDisplayWin;
+            m.carDisplayLose = ui.CarDisplayLose;
+            m.FinishLine = finishLine;
+            m.AiCars1 = bots[0];
+            m.AiCars2 = bots[1];
+            m.AiCars3 = bots[2];
+        });
+        b.Bind(ui.Revive.OnClick, manager, nameof(CarManager.EnergyForAds));
+        var exit = b.Add<Exit>(ui.Menu.GameObject);
+        b.Bind(ui.Menu.OnClick, exit, nameof(Exit.MainMenu));
+        var exitWin = b.Add<Exit>(ui.MenuWin.GameObject);
+        b.Bind(ui.MenuWin.OnClick, exitWin, nameof(Exit.MainMenu));
+    }
+
+    /// <summary>The bots' health numbers and name labels, under both names the bots and the player's rule look for.</summary>
+    private static void BotLabels(SceneBuilder b, Transform canvas)
+    {
+        string[] numbers = ["LifeCar1", "LifeCar2", "LifeCar3"];
+        string[] names = ["carLbl", "carLb2", "carLb3"];
+        string[] carRuleNames = ["", "carLbl1", "carLbl2"];
+        for (int i = 0; i < 3; i++)
+        {
+            float y = 250f - i * 45f;
+            UiFactory.Label(canvas, names[i], "BOT " + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector2(470f, y), new Vector2(120f, 40f), 24f).Color = Color.Green;
+            if (carRuleNames[i].Length > 0)
+                UiFactory.Label(canvas, carRuleNames[i], "", new Vector2(410f, y), new Vector2(20f, 40f), 24f);
+            UiFactory.Label(canvas, numbers[i], "100", new Vector2(570f, y), new Vector2(80f, 40f), 24f);
+        }
+    }
+}

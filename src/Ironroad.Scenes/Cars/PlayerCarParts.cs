@@ -1,0 +1,95 @@
+using Ironroad.Game.Car;
+using Ironroad.Scenes.Building;
+
+namespace Ironroad.Scenes.Cars;
+
+/// <summary>
+/// What a player car template carries besides its model and controller: the car health with its collision rules,
+/// the four part damage zones (front, rear and both sides; trigger boxes reaching a little past the body so another
+/// car enters them as it touches), the smoke the front and rear zones show, and the driver's-seat camera point.
+/// </summary>
+/// <remarks>
+/// The zones sit above the wheels' reach, so the road never enters them. The body part each zone breaks off is the
+/// first of its candidate model parts the car's style has. None of the built-in designs has a second rear axle.
+/// </remarks>
+public static class PlayerCarParts
+{
+    private const float Reach = 0.15f;
+
+    public static void Add(SceneBuilder b, GameObject root, CarDesign d, GameObject[] wheelColliders, GameObject[] wheelModels,
+        float hullY, float roofY)
+    {
+        b.Add<CarDamage>(root);
+        var model = root.Transform.Find("Model")?.GameObject;
+        float halfL = d.Length * 0.5f, halfW = d.Width * 0.5f;
+        float height = MathF.Max(0.3f, d.BodyHeight);
+        float depth = MathF.Min(0.9f, d.Length * 0.25f);
+
+        var front = Zone(b, root, "DamageFront", new Vector3(0f, hullY, halfL - depth * 0.5f + Reach), new Vector3(d.Width, height, depth));
+        var frontSmoke = Smoke(b, root, "FrontSmoke", new Vector3(0f, hullY + height * 0.5f, halfL - 0.5f));
+        b.Add<DamagePartsHood>(front, z =>
+        {
+            z.carPart = PartOf(model, "Stripe", "Nose", "Bumper", "Windscreen", "Grille");
+            z.carPart2 = PartOf(model, "Windows0");
+            z.carPart3 = PartOf(model, "Windows1");
+            z.wheels1 = wheelModels[0].Transform;
+            z.wheels2 = wheelModels[1].Transform;
+            z.wheels1col = wheelColliders[0].Transform;
+            z.wheels2col = wheelColliders[1].Transform;
+            z.blow = frontSmoke;
+        });
+
+        var rear = Zone(b, root, "DamageRear", new Vector3(0f, hullY, -halfL + depth * 0.5f - Reach), new Vector3(d.Width, height, depth));
+        var rearSmoke = Smoke(b, root, "RearSmoke", new Vector3(0f, hullY + height * 0.5f, -halfL + 0.5f));
+        b.Add<DPTrunk>(rear, z =>
+        {
+            z.carPart = PartOf(model, "Spoiler", "RearWing", "RearWindow", "Roof", "Seat");
+            z.wheels1 = wheelModels[2].Transform;
+            z.wheels2 = wheelModels[3].Transform;
+            z.wheels1col = wheelColliders[2].Transform;
+            z.wheels2col = wheelColliders[3].Transform;
+            z.Blow = rearSmoke;
+        });
+
+        var sideSize = new Vector3(0.4f, height, d.Length * 0.5f);
+        var left = Zone(b, root, "DamageLeft", new Vector3(-halfW + 0.2f - Reach, hullY, 0f), sideSize);
+        b.Add<LSide>(left, z => z.carPart = PartOf(model, "HeadLightL"));
+        var right = Zone(b, root, "DamageRight", new Vector3(halfW - 0.2f + Reach, hullY, 0f), sideSize);
+        b.Add<RSide>(right, z => z.carPart = PartOf(model, "HeadLightR"));
+
+        var seat = b.Object("DriverCamera", root, position: new Vector3(-halfW * 0.4f, (hullY + roofY) * 0.5f + 0.2f, d.CabinOffset));
+        b.Add<DriverCameraPoint>(seat);
+    }
+
+    private static GameObject Zone(SceneBuilder b, GameObject root, string name, Vector3 at, Vector3 size)
+    {
+        var zone = b.Object(name, root, position: at);
+        b.Add<BoxCollider>(zone, box =>
+        {
+            box.Size = size;
+            box.IsTrigger = true;
+        });
+        return zone;
+    }
+
+    private static GameObject Smoke(SceneBuilder b, GameObject root, string name, Vector3 at)
+    {
+        var smoke = b.Object(name, root, position: at, active: false);
+        b.Add<ParticleEmitter>(smoke, p =>
+        {
+            p.StartColor = new Color(0.25f, 0.25f, 0.25f, 0.8f);
+            p.Gravity = -0.5f;
+            p.Speed = 1.5f;
+            p.Size = 0.4f;
+        });
+        return smoke;
+    }
+
+    private static Transform? PartOf(GameObject? model, params string[] names)
+    {
+        if (model is null) return null;
+        foreach (var name in names)
+            if (model.Transform.Find(name) is { } part) return part;
+        return null;
+    }
+}
