@@ -220,7 +220,7 @@ public class Checkpoint : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.Tag != GameTags.Player) return;
+        if (!ColliderTags.Is(other, GameTags.Player)) return;
         // Several colliders of one car entering in one pass count one gate, also when they all touch the gate in
         // the step that moves it on.
         if (Time.FrameCount == _countedFrame) return;
@@ -256,7 +256,7 @@ public class Checkpoint : Component
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (other.Tag == GameTags.Player && !Online) SetPush(coinAddAnim, false);
+        if (ColliderTags.Is(other, GameTags.Player) && !Online) SetPush(coinAddAnim, false);
     }
 
     private void FirstGate(string scene)

@@ -9,7 +9,7 @@ public class HalfPointTrigger : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.Tag != GameTags.Player) return;
+        if (!ColliderTags.Is(other, GameTags.Player)) return;
         if (lapCompleteTrig.Alive()) lapCompleteTrig!.SetActive(true);
         if (HalfLapTrig.Alive()) HalfLapTrig!.SetActive(false);
     }

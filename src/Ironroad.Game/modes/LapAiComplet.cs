@@ -12,7 +12,7 @@ public class LapAiComplet : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.Tag != GameTags.CarAI) return;
+        if (!ColliderTags.Is(other, GameTags.CarAI)) return;
         SaveManager.laps++;
         SaveManager.UpdateLaps();
         if (LapRecord.Beats(LapTimeManagerAI.MinuteCount, LapTimeManagerAI.SecondCount))

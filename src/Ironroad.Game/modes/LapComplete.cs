@@ -17,7 +17,7 @@ public class LapComplete : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.Tag != GameTags.Player) return;
+        if (!ColliderTags.Is(other, GameTags.Player)) return;
         LapsDone++;
         // In memory only: the player's lap does not write "LapSave".
         SaveManager.laps++;

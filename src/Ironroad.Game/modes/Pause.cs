@@ -65,7 +65,8 @@ public class Pause : Component
     protected override void OnFirstFrame()
     {
         _blur = Runtime.Current.FindFirst<MotionBlur>();
-        if (Prefs.GetInt(SoundtrackKey) == 0) PlayRandomTrack();
+        // Switching the music toggle on at wake has already started a track: one track at a time.
+        if (Prefs.GetInt(SoundtrackKey) == 0 && !AnyTrackPlaying()) PlayRandomTrack();
         if (IsCityScene() && Prefs.GetInt(SoundtrackKey) == 1) PlayTrack(CityTrack);
     }
 
@@ -191,6 +192,13 @@ public class Pause : Component
 
     /// <summary>Stops all fifteen tracks.</summary>
     public void StopAllTracks() => StopTracks(0, TrackCount - 1);
+
+    private bool AnyTrackPlaying()
+    {
+        for (int i = 0; i < tracks.Length; i++)
+            if (tracks[i].Alive() && tracks[i]!.IsPlaying) return true;
+        return false;
+    }
 
     private void PlayRandomTrack() => PlayTrack(GameRandom.Range(0, RandomTracks));
 

@@ -9,6 +9,6 @@ public class PositionDown : Component
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (other.Tag == GameTags.Player) LapText.Show(positionDisplay, "2/2");
+        if (ColliderTags.Is(other, GameTags.Player)) LapText.Show(positionDisplay, "2/2");
     }
 }

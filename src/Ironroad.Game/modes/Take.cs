@@ -9,7 +9,7 @@ public class Take : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.Tag != GameTags.CarAI) return;
+        if (!ColliderTags.Is(other, GameTags.CarAI)) return;
         if (finishPoint.Alive()) finishPoint!.SetActive(true);
         if (halfPoint.Alive()) halfPoint!.SetActive(false);
     }
