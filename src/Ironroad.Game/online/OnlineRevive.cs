@@ -11,6 +11,9 @@ namespace Ironroad.Game.Online;
 /// </summary>
 public static class OnlineRevive
 {
+    /// <summary>The car health that woke last, as it publishes itself (the lookup below finds the same instance).</summary>
+    public static IOnlineRevivable? Target { get; set; }
+
     private const BindingFlags Instance = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
     private static readonly Type? HealthType = Array.Find(typeof(OnlineRevive).Assembly.GetTypes(), t => t.Name == "CarDamage");
 
@@ -42,4 +45,10 @@ public static class OnlineRevive
         if (type.GetField("energyBarProgress", Instance)?.GetValue(target) is Text label && shown.Length > 0) label.Value = shown;
         if (type.GetField("isDead", Instance) is { FieldType: var t } dead && t == typeof(bool)) dead.SetValue(target, false);
     }
+}
+
+/// <summary>The player car's health as the online revive reaches it.</summary>
+public interface IOnlineRevivable
+{
+    void ReviveOnline(int health);
 }

@@ -1,0 +1,34 @@
+using Ironroad.Engine.Ui;
+using Ironroad.Game.Run;
+using Ironroad.Game.Services;
+using Ironroad.Scenes.Building;
+using Ironroad.Scenes.Garage;
+
+namespace Ironroad.Scenes.Adverts;
+
+/// <summary>
+/// The garage's rewarded adverts: the advert manager, the coin offer on the top bar and, on the "not enough
+/// coins" panel, the energy offer (the menu's <c>adsEnergyBtn</c>) and a second coin offer.
+/// </summary>
+internal static class GarageAdverts
+{
+    public const string CoinOfferCaption = "+3500 coins";
+
+    public static AdManager Build(SceneBuilder b, GarageUi ui, GameObject canvas, MainMenuManager menu)
+    {
+        var manager = b.Add<AdManager>(b.Object("AdManager"));
+        var top = canvas.Transform.Find("TopBar")?.GameObject ?? canvas;
+        ui.Button(top, "AdsCoinOffer", CoinOfferCaption, new Vector2(40f, 0f), new Vector2(190f, 44f), manager, nameof(AdManager.ShowAdShop));
+        if (menu.menuGUI.adsEnergyBtn is { } energy)
+        {
+            b.Bind(energy.OnClick, manager, nameof(AdManager.ShowAdForEnergyInShop));
+            var shop = energy.Transform.Parent!.GameObject;
+            // The two offers side by side where the energy offer stood alone.
+            var rect = energy.GetComponent<UiRect>()!;
+            rect.SizeDelta = new Vector2(230f, 56f);
+            rect.AnchoredPosition = new Vector2(-122f, -10f);
+            ui.Button(shop, "AdsCoinOfferShop", CoinOfferCaption, new Vector2(122f, -10f), new Vector2(230f, 56f), manager, nameof(AdManager.ShowAdShop));
+        }
+        return manager;
+    }
+}
