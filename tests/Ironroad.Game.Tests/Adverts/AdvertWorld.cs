@@ -23,7 +23,7 @@ public sealed class AdvertWorld : IDisposable
         World = new PlayerCarWorld(scene, flags);
         Service = new AdvertService(new AdvertOptions { VideoSeconds = VideoSeconds, SkipAfterSeconds = 0.5f, LoadSeconds = 0.1f, NoFill = noFill }, World.Run);
         Manager = new GameObject("AdManager").AddComponent<AdManager>();
-        Purchased = new GameObject(AdRewards.PurchasedSound).AddComponent<AudioSource>();
+        Purchased = Sound(AdRewards.PurchasedSound);
     }
 
     public PlayerCarWorld World { get; }
@@ -80,7 +80,7 @@ public sealed class AdvertWorld : IDisposable
     public Pause PauseMenu()
     {
         var pause = new GameObject("Pause").AddComponent<Pause>();
-        for (int i = 0; i < Pause.TrackCount; i++) pause.tracks[i] = new GameObject("Track" + i).AddComponent<AudioSource>();
+        for (int i = 0; i < Pause.TrackCount; i++) pause.tracks[i] = Sound("Track" + i);
         Frame();
         StopTracks(pause);
         return pause;
@@ -94,6 +94,13 @@ public sealed class AdvertWorld : IDisposable
     public static bool AnyTrackPlaying(Pause pause) => Array.Exists(pause.tracks, t => t is { IsPlaying: true });
 
     public static GameObject Panel(string name) => new(name);
+
+    public static AudioSource Sound(string name)
+    {
+        var source = new GameObject(name).AddComponent<AudioSource>();
+        source.Clip = GeneratedSounds.Click;
+        return source;
+    }
 
     public static Text Label(string name) => PlayerCarWorld.Label(name);
 
