@@ -67,7 +67,9 @@ public sealed class AdvertOverlayView : Component
     /// <summary>The service's skip button becomes a real button in the top right corner.</summary>
     private void BuildSkipButton(GameObject skip)
     {
-        if (skip.Transform.Parent != Transform) skip.Transform.SetParent(Transform, false);
+        // Moved to the end of the overlay's children: drawn last, it sits above the backdrop and takes the pointer.
+        skip.Transform.SetParent(null, false);
+        skip.Transform.SetParent(Transform, false);
         var rect = skip.GetComponent<UiRect>() ?? skip.AddComponent<UiRect>();
         rect.SetAnchors(Vector2.One, Vector2.One);
         rect.Pivot = Vector2.One;

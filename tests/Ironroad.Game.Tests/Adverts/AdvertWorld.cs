@@ -20,6 +20,7 @@ public sealed class AdvertWorld : IDisposable
     {
         AdManager.manage = null;
         OnlineCheckpoint.manage = null;
+        PointPass.manage = null;
         World = new PlayerCarWorld(scene, flags);
         Service = new AdvertService(new AdvertOptions { VideoSeconds = VideoSeconds, SkipAfterSeconds = 0.5f, LoadSeconds = 0.1f, NoFill = noFill }, World.Run);
         Manager = new GameObject("AdManager").AddComponent<AdManager>();
@@ -110,6 +111,7 @@ public sealed class AdvertWorld : IDisposable
     {
         AdManager.manage = null;
         OnlineCheckpoint.manage = null;
+        PointPass.manage = null;
         World.Dispose();
     }
 }
