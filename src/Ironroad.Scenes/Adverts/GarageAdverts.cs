@@ -16,7 +16,8 @@ internal static class GarageAdverts
 
     public static AdManager Build(SceneBuilder b, GarageUi ui, GameObject canvas, MainMenuManager menu)
     {
-        var manager = b.Add<AdManager>(b.Object("AdManager"));
+        // Under the controller: the controller stays the scene's last root, so its start-up finds the whole scene.
+        var manager = b.Add<AdManager>(b.Object("AdManager", menu.GameObject));
         var top = canvas.Transform.Find("TopBar")?.GameObject ?? canvas;
         ui.Button(top, "AdsCoinOffer", CoinOfferCaption, new Vector2(40f, 0f), new Vector2(190f, 44f), manager, nameof(AdManager.ShowAdShop));
         if (menu.menuGUI.adsEnergyBtn is { } energy)
