@@ -11,7 +11,7 @@ namespace Ironroad.Game.Online;
 /// </summary>
 public static class OnlineRevive
 {
-    /// <summary>The car health that woke last, as it publishes itself (the lookup below finds the same instance).</summary>
+    /// <summary>The health that published itself last; the revive reaches the published health by name either way.</summary>
     public static IOnlineRevivable? Target { get; set; }
 
     private const BindingFlags Instance = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;

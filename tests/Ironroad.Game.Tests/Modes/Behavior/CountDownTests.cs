@@ -13,7 +13,7 @@ public sealed class CountDownTests : IDisposable
 
     public void Dispose() => _world?.Dispose();
 
-    private sealed record Rig(CountDown CountDown, Text Number, Text Fight, GameObject Controls, GameObject LapTimer, CarController Car, EnterExitCar EnterExit);
+    private sealed record Rig(CountDown CountDown, Text Number, Text Fight, GameObject Controls, GameObject LapTimer, CarController Car, EnterExitCar EnterExit, Button GetOut);
 
     private Rig Build(string scene, Action<MainMenuManager>? flags)
     {
@@ -37,9 +37,14 @@ public sealed class CountDownTests : IDisposable
         countDown.Fight = fight.GameObject;
         countDown.CarControls = controls;
         countDown.LapTimer = lapTimer;
+        // The on-foot switch as published, with only its get-out button.
+        var getOut = new GameObject("OutFromCarButton").AddComponent<Button>();
+        var onFoot = GameObject.CreateTemplate("on-foot switch").AddComponent<InsideOutsideCar>();
+        onFoot.OutFromCarButton = getOut.GameObject;
+        InsideOutsideCar.manage = onFoot;
         _world.Frames(1);
         enterExit.isPlayerIn = false;
-        return new Rig(countDown, number, fight, controls, lapTimer, car.GetComponent<CarController>()!, enterExit);
+        return new Rig(countDown, number, fight, controls, lapTimer, car.GetComponent<CarController>()!, enterExit, getOut);
     }
 
     public static TheoryData<string, string, bool, bool> Variants => new()
@@ -68,6 +73,7 @@ public sealed class CountDownTests : IDisposable
         Assert.False(rig.Number.GameObject.ActiveSelf, "no number before 0.2 s");
         Assert.True(rig.Car.Enabled, "the car is still drivable before 0.2 s");
         Assert.False(rig.LapTimer.ActiveSelf, "the lap timer is hidden at once");
+        Assert.False(rig.GetOut.Interactable, "leaving the car is locked at once");
 
         world.Seconds(0.15f); // 0.27 s
         Assert.Equal("3", rig.Number.Value);
@@ -82,12 +88,14 @@ public sealed class CountDownTests : IDisposable
         Assert.False(rig.Controls.ActiveSelf);
         Assert.False(rig.Car.Enabled, "still off just before 3.2 s");
         Assert.False(rig.EnterExit.isPlayerIn);
+        Assert.False(rig.GetOut.Interactable, "leaving the car is impossible until 3.2 s");
 
         world.Seconds(0.15f); // 3.27 s
         Assert.False(rig.Number.GameObject.ActiveSelf, "the number is hidden at the start");
         Assert.True(rig.Controls.ActiveSelf, "the driving controls are shown");
         Assert.True(rig.Car.Enabled, "the controls switch the car controller back on");
         Assert.True(rig.EnterExit.isPlayerIn, "the player is in the car");
+        Assert.True(rig.GetOut.Interactable, "the get-out button is unlocked at 3.2 s");
         Assert.True(rig.LapTimer.ActiveSelf);
         Assert.Equal(startTime, rig.CountDown.isStartTime);
         Assert.Equal(fight, rig.Fight.GameObject.ActiveSelf);
@@ -107,6 +115,7 @@ public sealed class CountDownTests : IDisposable
         Assert.True(rig.LapTimer.ActiveSelf, "nothing is hidden");
         Assert.False(rig.Number.GameObject.ActiveSelf, "nothing is counted");
         Assert.True(rig.Car.Enabled);
+        Assert.True(rig.GetOut.Interactable, "nothing is locked");
         Assert.False(rig.CountDown.isStartTime);
     }
 }
