@@ -9,6 +9,11 @@ public class GuideArrow : Component
 {
     public List<GuideWaypoint> Waypoints = new();
     public Transform? Player;
+    /// <summary>When set and <see cref="Player"/> is missing, the object with this tag becomes the player.</summary>
+    public string PlayerTag = "";
+    /// <summary>The arrow rides on the player at this offset when <see cref="FollowPlayer"/> is set.</summary>
+    public bool FollowPlayer;
+    public Vector3 Offset = new(0f, 3f, 0f);
     public int Current;
 
     public GuideWaypoint? CurrentWaypoint => Current >= 0 && Current < Waypoints.Count ? Waypoints[Current] : null;
@@ -21,6 +26,8 @@ public class GuideArrow : Component
 
     protected override void OnLateFrame()
     {
+        if ((Player is null || !Player.IsAlive) && PlayerTag.Length > 0) Player = GameObject.Runtime?.FindWithTag(PlayerTag)?.Transform;
+        if (FollowPlayer && Player is { IsAlive: true }) Transform.Position = Player.Position + Offset;
         if (CurrentWaypoint is not { IsAlive: true } point) return;
         var to = point.Transform.Position - Transform.Position;
         to.Y = 0f;

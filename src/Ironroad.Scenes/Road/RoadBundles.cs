@@ -91,7 +91,9 @@ public static class RoadBundles
         bool arena = Arenas.ArenaScene.IsArena(scene.Scene);
         if (arena)
             for (int i = 0; i < Arenas.ArenaBots.Count; i++) b.AddTemplate(Arenas.ArenaBots.NameOf(i), Arenas.ArenaBots.Build(i).Write(registry));
-        var built = arena ? Arenas.ArenaScene.Build(scene.Scene) : PlaceholderCourse.Build(scene.Scene);
+        var built = arena ? Arenas.ArenaScene.Build(scene.Scene)
+            : scene.Scene == SceneNames.CitySingle ? City.CityScene.Build()
+            : PlaceholderCourse.Build(scene.Scene);
         b.AddScene($"scenes/{scene.Scene}{SceneDataFormat.SceneExtension}", built.Write(registry));
         return b;
     }

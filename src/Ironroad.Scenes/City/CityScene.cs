@@ -1,0 +1,226 @@
+using System.Reflection;
+using Ironroad.Game.Car;
+using Ironroad.Game.Modes;
+using Ironroad.Game.Run;
+using Ironroad.Kits.GuideArrow;
+using Ironroad.Kits.Traffic;
+using Ironroad.Scenes.Building;
+using Ironroad.Scenes.Road;
+
+namespace Ironroad.Scenes.City;
+
+/// <summary>
+/// The single-player city "city_single": a grid of roads and districts of blocks switched by trigger volumes at
+/// the district borders, traffic on four loops with crossing lights, pedestrians, breakable props, traffic lights
+/// and bus stops, a day and night clock, the timed mission with its reminders, and the on-foot mode with its walker.
+/// </summary>
+public static class CityScene
+{
+    /// <summary>The layer of the city's trigger volumes: the traffic's look-ahead rays leave it out.</summary>
+    public const int VolumeLayer = TrafficLookAhead.IgnoreRaycastLayer;
+    public const int StartTime = 8 * 3600;
+    public const int DaySpeed = 60;
+
+    public static SceneBuilder Build()
+    {
+        var b = new SceneBuilder(SceneNames.CitySingle);
+        var spawn = PlaceholderCourse.SpawnOf(SceneNames.CitySingle);
+        Ground(b);
+        var groups = new CityGroups(b);
+        Districts(b, groups);
+        var templates = b.Object("Templates", active: false);
+        var ragdoll = CityTraffic.Ragdoll(b, templates);
+        CityTraffic.AddPedestrians(b, groups["people"], ragdoll, 1, 1, 0);
+        CityTraffic.AddPedestrians(b, groups["people1"], ragdoll, 2, 2, 1);
+        CityTraffic.AddPedestrians(b, groups["people2"], ragdoll, 1, 2, 2);
+        var headlights = CityTraffic.AddCars(b);
+        StreetFurniture(b);
+        Sounds(b);
+
+        DrivingRig.Add(b, spawn);
+        var ui = CityInterface.Add(b);
+        DayAndNight(b, ui, headlights);
+        CityInterface.AddMission(b, ui);
+        CityInterface.AddOnFoot(b, ui, spawn);
+        GuideArrow(b);
+        return b;
+    }
+
+    private static void Ground(SceneBuilder b)
+    {
+        var centre = CityLayout.Centre;
+        float size = CityLayout.Extent + 120f;
+        var ground = b.Object("Ground", position: centre - new Vector3(0f, 0.5f, 0f));
+        b.Add<BoxCollider>(ground, c => c.Size = new Vector3(size, 1f, size));
+        var grass = b.Object("Surface", ground, position: new Vector3(0f, 0.5f, 0f), scale: new Vector3(size / 10f, 1f, size / 10f));
+        b.Add<MeshRenderer>(grass, m => m.Use(BuiltInMesh.Plane, RoadAssets.Paint(new Color(0.36f, 0.42f, 0.32f))));
+        var asphalt = RoadAssets.Paint(new Color(0.2f, 0.2f, 0.22f));
+        var roads = b.Object("Roads");
+        float length = CityLayout.Extent + CityLayout.RoadWidth;
+        for (int k = 0; k < CityLayout.Roads; k++)
+        {
+            var ns = b.Object($"RoadNS{k}", roads, position: CityLayout.Crossing(k, 2) + new Vector3(0f, 0.02f, 0f), scale: new Vector3(CityLayout.RoadWidth / 10f, 1f, length / 10f));
+            b.Add<MeshRenderer>(ns, m => m.Use(BuiltInMesh.Plane, asphalt));
+            var ew = b.Object($"RoadEW{k}", roads, position: CityLayout.Crossing(2, k) + new Vector3(0f, 0.03f, 0f), scale: new Vector3(length / 10f, 1f, CityLayout.RoadWidth / 10f));
+            b.Add<MeshRenderer>(ew, m => m.Use(BuiltInMesh.Plane, asphalt));
+        }
+    }
+
+    // Which trigger stands at which crossing (i, j) of the grid; its fields are the groups of the same names.
+    private static readonly (Type Trigger, int I, int J)[] TriggerPlan =
+    [
+        (typeof(activeBlock1), 2, 1), (typeof(ActiveBlCenter), 2, 2), (typeof(actvBlock2), 2, 3),
+        (typeof(blk1), 3, 1), (typeof(blk1_left), 1, 1), (typeof(blk1center), 1, 2), (typeof(blk3center), 3, 2),
+        (typeof(blk2), 2, 0), (typeof(blk2_left), 0, 1), (typeof(blkCenter), 4, 1), (typeof(blk3), 3, 3),
+        (typeof(blk3_left), 1, 3), (typeof(blk3_4), 4, 3), (typeof(peopleActiv), 0, 2), (typeof(activeSemaph), 2, 4),
+    ];
+
+    private static void Districts(SceneBuilder b, CityGroups groups)
+    {
+        var volumes = b.Object("DistrictTriggers");
+        foreach (var (type, i, j) in TriggerPlan)
+        {
+            var at = CityLayout.Crossing(i, j) + new Vector3(0f, 3f, 0f);
+            var volume = b.Object(type.Name, volumes, position: at, layer: VolumeLayer);
+            b.Add<BoxCollider>(volume, c =>
+            {
+                c.Size = new Vector3(CityLayout.RoadWidth, 6f, CityLayout.RoadWidth);
+                c.IsTrigger = true;
+            });
+            var trigger = volume.AddComponent(type);
+            foreach (var field in type.GetFields(BindingFlags.Public | BindingFlags.Instance))
+                if (field.FieldType == typeof(GameObject)) field.SetValue(trigger, groups[field.Name]);
+        }
+    }
+
+    private static void StreetFurniture(SceneBuilder b)
+    {
+        var furniture = b.Object("StreetFurniture");
+        var pole = RoadAssets.Paint(new Color(0.25f, 0.25f, 0.27f));
+        var red = RoadAssets.Paint(new Color(1f, 0.1f, 0.1f), glow: true);
+        var green = RoadAssets.Paint(new Color(0.1f, 1f, 0.2f), glow: true);
+        var shelter = RoadAssets.Paint(new Color(0.3f, 0.5f, 0.75f));
+        var crate = RoadAssets.Paint(new Color(0.6f, 0.45f, 0.25f));
+        float corner = CityLayout.RoadWidth / 2f + 1f;
+        for (int i = 1; i < CityLayout.Roads - 1; i++)
+            for (int j = 1; j < CityLayout.Roads - 1; j++)
+            {
+                var crossing = CityLayout.Crossing(i, j);
+                // A traffic light on the corner whose lamp head breaks away, and the crossing light the traffic obeys.
+                var light = b.Object($"TrafficLight{i}{j}", furniture, position: crossing + new Vector3(corner, 0f, corner));
+                b.Add<BoxCollider>(light, c => { c.Size = new Vector3(0.4f, 4f, 0.4f); c.Center = new Vector3(0f, 2f, 0f); });
+                var post = b.Object("Post", light, position: new Vector3(0f, 2f, 0f));
+                b.Add<RigidBody>(post, r => r.IsKinematic = true);
+                var postLook = b.Object("Look", post, scale: new Vector3(0.25f, 4f, 0.25f));
+                b.Add<MeshRenderer>(postLook, m => m.Use(BuiltInMesh.Cylinder, pole));
+                var head = b.Object("Head", light, position: new Vector3(0f, 4.3f, 0f), scale: new Vector3(0.5f, 0.9f, 0.5f));
+                b.Add<MeshRenderer>(head, m => m.Use(BuiltInMesh.Box, pole));
+                b.Add<TrafLight>(light, t => t.obj = head);
+
+                var stopLine = b.Object($"Crossing{i}{j}", furniture, position: crossing + new Vector3(0f, 1f, -CityLayout.RoadWidth / 2f - 2f), tag: GameTags.PeopleSemaphore);
+                b.Add<BoxCollider>(stopLine, c => { c.Size = new Vector3(CityLayout.RoadWidth, 2f, 0.5f); c.IsTrigger = true; });
+                var redLamp = b.Object("Red", light, position: new Vector3(0f, 4.5f, 0.26f), scale: new Vector3(0.25f, 0.25f, 0.05f));
+                b.Add<MeshRenderer>(redLamp, m => m.Use(BuiltInMesh.Box, red));
+                var greenLamp = b.Object("Green", light, position: new Vector3(0f, 4.1f, 0.26f), scale: new Vector3(0.25f, 0.25f, 0.05f));
+                b.Add<MeshRenderer>(greenLamp, m => m.Use(BuiltInMesh.Box, green));
+                b.Add<CrossingLight>(stopLine, l =>
+                {
+                    l.Phase = (i * 3 + j) * 2.5f;
+                    l.RedLamp = redLamp;
+                    l.GreenLamp = greenLamp;
+                });
+
+                // A bus stop on the pavement, and a few crates that tumble when the car drives into them.
+                var stop = b.Object($"BusStop{i}{j}", furniture, position: crossing + new Vector3(-corner - 1f, 0f, CityLayout.Spacing / 2f));
+                b.Add<BoxCollider>(stop, c => { c.Size = new Vector3(1.5f, 2.6f, 4f); c.Center = new Vector3(0f, 1.3f, 0f); });
+                var roof = b.Object("Shelter", stop, position: new Vector3(0f, 1.3f, 0f));
+                b.Add<RigidBody>(roof, r => { r.IsKinematic = true; r.Mass = 200f; });
+                var roofLook = b.Object("Look", roof, scale: new Vector3(1.5f, 2.6f, 4f));
+                b.Add<MeshRenderer>(roofLook, m => m.Use(BuiltInMesh.Box, shelter));
+                b.Add<BusStopColl>(stop);
+                for (int k = 0; k < 2; k++)
+                {
+                    var box = b.Object($"Crate{i}{j}{k}", furniture, position: crossing + new Vector3(corner + 2f + k * 1.2f, 0.5f, -corner - 2f), tag: GameTags.Obstacle);
+                    b.Add<RigidBody>(box, r => { r.IsKinematic = true; r.Mass = 20f; });
+                    b.Add<BoxCollider>(box, c => c.Size = Vector3.One);
+                    b.Add<DestroyObj>(box);
+                    var look = b.Object("Look", box);
+                    b.Add<MeshRenderer>(look, m => m.Use(BuiltInMesh.Box, crate));
+                }
+            }
+    }
+
+    private static void Sounds(SceneBuilder b)
+    {
+        var sounds = b.Object("CitySounds");
+        foreach (var name in new[] { "checkpointSnd", "hit_on", "horn", "ch", "alert", "lose", "TimeOut" })
+            b.Add<AudioSource>(b.Object(name, sounds));
+        foreach (var name in new[] { "BloodSprayEffect", "BloodStreamEffect" })
+            b.Add<ParticleEmitter>(b.Object(name, sounds), e =>
+            {
+                e.StartColor = new Color(0.6f, 0f, 0f);
+                e.Count = 40;
+            });
+    }
+
+    private static void DayAndNight(SceneBuilder b, CityInterface.Parts ui, GameObject[] headlights)
+    {
+        GameObject? sunObject = null;
+        foreach (var root in b.Roots) if (root.Name == "Sun") sunObject = root;
+        var clock = b.Object("DayNight");
+        b.Add<DayNightChange>(clock, d =>
+        {
+            d.time = StartTime;
+            d.speed = DaySpeed;
+            d.sunTransform = sunObject?.Transform;
+            d.sun = sunObject?.GetComponent<Light>();
+            d.daynightText = ui.DayNightText;
+            d.timetext = ui.TimeText;
+            d.AIlightsOn = headlights[0];
+            d.AIlightsOn1 = headlights[1];
+            d.AIlightsOn2 = headlights[2];
+            d.AIlightsOn3 = headlights[3];
+        });
+
+        // Three sets of street lamps; the lights button shows one set at a time.
+        var sets = new GameObject?[3];
+        var glow = RoadAssets.Paint(new Color(1f, 0.9f, 0.6f), glow: true);
+        for (int s = 0; s < sets.Length; s++)
+        {
+            var set = b.Object($"StreetLamps{s}", active: s == 0);
+            for (int k = 0; k < CityLayout.Roads; k++)
+            {
+                var lamp = b.Object("Lamp", set, position: CityLayout.Crossing(k, s + 1) + new Vector3(-CityLayout.RoadWidth / 2f - 1f, 5f, 0f), scale: new Vector3(0.5f, 0.3f, 0.5f));
+                b.Add<MeshRenderer>(lamp, m => m.Use(BuiltInMesh.Sphere, glow));
+            }
+            sets[s] = set;
+        }
+        var switcher = b.Add<LightsOnOff>(ui.LightsButton.GameObject, l => l.objects = sets);
+        b.Bind(ui.LightsButton.OnClick, switcher, nameof(LightsOnOff.lightsTurn));
+    }
+
+    private static void GuideArrow(SceneBuilder b)
+    {
+        var arrowObject = b.Object("GuideArrow");
+        var look = b.Object("Look", arrowObject, euler: new Vector3(90f, 0f, 0f), scale: new Vector3(0.8f, 1.5f, 0.8f));
+        b.Add<MeshRenderer>(look, m => m.Use(BuiltInMesh.Cone, RoadAssets.Paint(new Color(1f, 0.8f, 0.1f), glow: true)));
+        var arrow = b.Add<GuideArrow>(arrowObject, a =>
+        {
+            a.PlayerTag = GameTags.Player;
+            a.FollowPlayer = true;
+        });
+        var route = b.Object("GuideRoute");
+        (int I, int J)[] stops = [(2, 2), (3, 2), (3, 3), (1, 3), (1, 1)];
+        foreach (var (i, j) in stops)
+        {
+            var point = b.Object($"GuideWaypoint{i}{j}", route, position: CityLayout.Crossing(i, j));
+            var waypoint = b.Add<GuideWaypoint>(point, w =>
+            {
+                w.Arrow = arrow;
+                w.radius = 12;
+            });
+            b.Add<ArrowWaypointUpdate>(point);
+            arrow.Waypoints.Add(waypoint);
+        }
+    }
+}
