@@ -32,7 +32,7 @@ public sealed class AdvertOverlayView : Component
         AdvertOverlayBuilder.ScreenCanvas(overlay, AdvertOverlayBuilder.OverlaySortOrder);
         var t = overlay.Transform;
         // The backdrop catches every click, so nothing of the game underneath can be pressed during the video.
-        UiFactory.Panel(t, "Backdrop", new Color(0f, 0f, 0f, 0.96f));
+        UiFactory.Panel(t, "Backdrop", new Color(0f, 0f, 0f, 1f));
         var view = overlay.AddComponent<AdvertOverlayView>();
         view.Service = service;
 
@@ -117,10 +117,11 @@ public sealed class AdvertOverlayView : Component
         }
     }
 
-    // The dashes scroll right to left across the road, wrapping at its ends.
+    // The dashes scroll right to left along the road, wrapping round inside the picture.
     private static Vector2 DashAt(int index, float travelled)
     {
-        float span = VideoSize.X + 140f;
+        const float dash = 70f;
+        float span = VideoSize.X - dash;
         float x = (index * span / DashCount - travelled) % span;
         if (x < 0f) x += span;
         return new Vector2(x - span * 0.5f, -140f);

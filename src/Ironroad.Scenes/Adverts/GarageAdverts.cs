@@ -7,7 +7,7 @@ using Ironroad.Scenes.Garage;
 namespace Ironroad.Scenes.Adverts;
 
 /// <summary>
-/// The garage's rewarded adverts: the advert manager, the coin offer on the top bar and, on the "not enough
+/// The garage's rewarded adverts: the advert manager, the coin offer on the main menu and, on the "not enough
 /// coins" panel, the energy offer (the menu's <c>adsEnergyBtn</c>) and a second coin offer.
 /// </summary>
 internal static class GarageAdverts
@@ -18,8 +18,9 @@ internal static class GarageAdverts
     {
         // Under the controller: the controller stays the scene's last root, so its start-up finds the whole scene.
         var manager = b.Add<AdManager>(b.Object("AdManager", menu.GameObject));
-        var top = canvas.Transform.Find("TopBar")?.GameObject ?? canvas;
-        ui.Button(top, "AdsCoinOffer", CoinOfferCaption, new Vector2(40f, 0f), new Vector2(190f, 44f), manager, nameof(AdManager.ShowAdShop));
+        // On the main menu, at the foot of the right-hand column of extras.
+        var mainMenu = menu.menuPanels.MainMenu ?? canvas;
+        ui.Button(mainMenu, "AdsCoinOffer", CoinOfferCaption, new Vector2(420f, -10f), new Vector2(170f, 44f), manager, nameof(AdManager.ShowAdShop));
         if (menu.menuGUI.adsEnergyBtn is { } energy)
         {
             b.Bind(energy.OnClick, manager, nameof(AdManager.ShowAdForEnergyInShop));
