@@ -93,6 +93,7 @@ public static class ArenaScene
             m.spawnPoint5 = points[4];
         });
         b.Bind(ui.Revive.OnClick, manager, nameof(ArenaManager.EnergyForAds));
+        Adverts.LevelAdverts.ArenaRevive(b, ui.Lose);
         b.Bind(ui.Restart.OnClick, manager, nameof(ArenaManager.Restart));
         b.Bind(ui.RestartWin.OnClick, manager, nameof(ArenaManager.Restart));
         b.Bind(ui.Menu.OnClick, manager, nameof(ArenaManager.Menu));

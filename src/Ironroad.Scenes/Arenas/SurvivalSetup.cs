@@ -86,6 +86,7 @@ public static class SurvivalSetup
             m.AiCars3 = bots[2];
         });
         b.Bind(ui.Revive.OnClick, manager, nameof(CarManager.EnergyForAds));
+        Adverts.LevelAdverts.LapTrackRevive(b, ui.Lose);
         var exit = b.Add<Exit>(ui.Menu.GameObject);
         b.Bind(ui.Menu.OnClick, exit, nameof(Exit.MainMenu));
         var exitWin = b.Add<Exit>(ui.MenuWin.GameObject);
