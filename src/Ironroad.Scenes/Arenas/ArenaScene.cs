@@ -59,7 +59,7 @@ public static class ArenaScene
 
         DrivingRig.Add(b, start);
         // The driving interface; on "_arena_4" with the gates, clock and result panels of its checkpoint race.
-        if (scene == SceneNames.Arena4) Hud.RaceCourses.Arena4(b, start);
+        if (scene == SceneNames.Arena4) Adverts.LevelAdverts.CheckpointTime(b, Hud.RaceCourses.Arena4(b, start).losePanel!);
         else Hud.DrivingHud.Add(b, repair: nameof(DashboardInputs.ResetCarForCoinzArena));
         var controls = BattleUi.DrivingControls(b);
         if (scene != SceneNames.Arena4) b.Add<ArenaCarControll>(controls);

@@ -65,6 +65,7 @@ public static class PlaceholderLevels
 
     public static SceneBuilder Build(string scene)
     {
+        if (scene == SceneNames.LevelTopSpeedTest) return TopSpeed.TopSpeedCourse.Build();
         var b = new SceneBuilder(scene);
         var spawn = SpawnPointOf(scene);
         b.Object("Ground", position: new Vector3(spawn.X, spawn.Y - 1f, spawn.Z), scale: new Vector3(200f, 1f, 200f));
@@ -78,7 +79,6 @@ public static class PlaceholderLevels
         var exit = b.Add<Exit>(back.GameObject);
         b.Bind(back.OnClick, exit, nameof(Exit.MainMenu));
         if (scene is SceneNames.BattleOnline or SceneNames.CityOnline) Online.OnlineSceneParts.Add(b, scene);
-        if (scene == SceneNames.LevelTopSpeedTest) Hud.RaceCourses.TopSpeed(b, spawn);
         return b;
     }
 }

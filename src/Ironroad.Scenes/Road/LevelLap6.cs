@@ -146,7 +146,7 @@ public static class LevelLap6
         });
 
         DrivingRig.Add(b, Spawn);
-        Hud.RaceCourses.LevelLap6(b);
+        Adverts.LevelAdverts.CheckpointTime(b, Hud.RaceCourses.LevelLap6(b).losePanel!);
         Arenas.SurvivalSetup.Add(b, container, start);
         return b;
     }

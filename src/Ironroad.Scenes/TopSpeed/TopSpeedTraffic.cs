@@ -1,0 +1,116 @@
+using Ironroad.Game.Modes;
+using Ironroad.Game.Run;
+using Ironroad.Kits.Traffic;
+using Ironroad.Scenes.Building;
+using Ironroad.Scenes.Road;
+
+namespace Ironroad.Scenes.TopSpeed;
+
+/// <summary>
+/// The highway's traffic: one loop per lane pair (up northbound lane k, round the end of the median, down
+/// southbound lane k), cars spread evenly round each loop, slower in the outer lanes. The loops are nested
+/// (outer lanes turn further out), so no two loops cross. Cars start clear of the spawn's stretch of road.
+/// </summary>
+public static class TopSpeedTraffic
+{
+    public const int CarsPerLoop = 12;
+    public static readonly Vector3 CarSize = new(2f, 1.5f, 4.5f);
+    /// <summary>No car starts on the northbound side between these distances behind and ahead of the spawn.</summary>
+    public const float ClearBehind = 40f, ClearAhead = 160f;
+
+    private static readonly Color[] CarColours =
+    [
+        new(0.8f, 0.1f, 0.1f), new(0.1f, 0.3f, 0.8f), new(0.9f, 0.8f, 0.2f), new(0.2f, 0.6f, 0.3f), new(0.85f, 0.85f, 0.85f),
+    ];
+
+    /// <summary>The speed of the traffic in lane <paramref name="lane"/> (0 = next to the median), in metres per second.</summary>
+    public static float SpeedOf(int lane) => 30f - 4f * lane;
+
+    /// <summary>The four corners of lane pair <paramref name="lane"/>'s loop, in driving order from its south-east corner.</summary>
+    public static Vector3[] Corners(int lane)
+    {
+        float south = TopSpeedCourse.StartZ - 2f - 3f * lane;
+        float north = TopSpeedCourse.EndZ + 8f + 6f * lane;
+        float y = TopSpeedCourse.GroundTop;
+        float east = TopSpeedCourse.NorthLaneX(lane), west = TopSpeedCourse.SouthLaneX(lane);
+        return [new(east, y, south), new(east, y, north), new(west, y, north), new(west, y, south)];
+    }
+
+    /// <summary>
+    /// Lane pair <paramref name="lane"/>'s loop as points <paramref name="spacing"/> metres apart on the straights,
+    /// starting on the northbound lane at <paramref name="fromZ"/> (for a bot's waypoints).
+    /// </summary>
+    public static List<Vector3> LaneLoop(int lane, float fromZ, float spacing)
+    {
+        var c = Corners(lane);
+        var points = new List<Vector3>();
+        for (float z = fromZ; z < c[1].Z; z += spacing) points.Add(c[0] with { Z = z });
+        points.Add(c[1]);
+        points.Add(c[2]);
+        for (float z = c[2].Z - spacing; z > c[3].Z; z -= spacing) points.Add(c[3] with { Z = z });
+        points.Add(c[3]);
+        points.Add(c[0]);
+        for (float z = c[0].Z + spacing; z < fromZ; z += spacing) points.Add(c[0] with { Z = z });
+        return points;
+    }
+
+    /// <summary>Adds the traffic under one root "Traffic" (the pause menu's traffic switch) and returns it.</summary>
+    public static GameObject Add(SceneBuilder b)
+    {
+        var traffic = b.Object("Traffic");
+        for (int lane = 0; lane < TopSpeedCourse.LanesEachWay; lane++)
+        {
+            var corners = Corners(lane);
+            var path = b.Add<TrafficPath>(b.Object($"TrafficPath{lane}", traffic), p => p.Points = new List<Vector3>(corners));
+            float perimeter = 0f;
+            for (int k = 0; k < corners.Length; k++) perimeter += Vector3.Distance(corners[k], corners[(k + 1) % corners.Length]);
+            for (int n = 0; n < CarsPerLoop; n++)
+            {
+                // Each lane's cars are shifted against the others', so they don't run side by side.
+                var (at, next) = Along(corners, (perimeter * n / CarsPerLoop + 130f * lane) % perimeter);
+                bool northbound = next == 1;
+                if (northbound && at.Z > TopSpeedCourse.Spawn.Z - ClearBehind && at.Z < TopSpeedCourse.Spawn.Z + ClearAhead) continue;
+                Car(b, traffic, $"TrafficCar{lane}_{n}", at, corners[next], path, next, SpeedOf(lane), CarColours[(lane + n) % CarColours.Length]);
+            }
+        }
+        return traffic;
+    }
+
+    private static void Car(SceneBuilder b, GameObject parent, string name, Vector3 at, Vector3 towards, TrafficPath path, int next, float speed, Color colour)
+    {
+        var heading = Vector3.Normalize(new Vector3(towards.X - at.X, 0f, towards.Z - at.Z));
+        float yaw = MathF.Atan2(heading.X, heading.Z) / MathX.Deg2Rad;
+        var car = b.Object(name, parent, position: at + new Vector3(0f, CarSize.Y / 2f, 0f), euler: new Vector3(0f, yaw, 0f), tag: GameTags.Car);
+        b.Add<RigidBody>(car, r => r.IsKinematic = true);
+        b.Add<BoxCollider>(car, c => c.Size = CarSize);
+        b.Add<TrafficCar>(car, t =>
+        {
+            t.Path = path;
+            t.NextPoint = next;
+            t.StartSpeed = speed;
+            t.TargetSpeed = speed;
+            t.Acceleration = 8f;
+            t.BendSpeed = 8f;
+            t.ReachDistance = 3f;
+        });
+        b.Add<TrafficLookAhead>(car);
+        var look = b.Object("Body", car, scale: CarSize);
+        b.Add<MeshRenderer>(look, m => m.Use(BuiltInMesh.Box, RoadAssets.Paint(colour)));
+        var cabin = b.Object("Cabin", car, position: new Vector3(0f, CarSize.Y * 0.5f + 0.3f, -0.3f), scale: new Vector3(CarSize.X * 0.85f, 0.6f, CarSize.Z * 0.5f));
+        b.Add<MeshRenderer>(cabin, m => m.Use(BuiltInMesh.Box, RoadAssets.Paint(new Color(0.15f, 0.18f, 0.22f))));
+    }
+
+    /// <summary>The point <paramref name="distance"/> metres along a closed loop and the index of the point after it.</summary>
+    private static (Vector3 At, int Next) Along(Vector3[] points, float distance)
+    {
+        for (int k = 0; k < points.Length; k++)
+        {
+            var a = points[k];
+            var c = points[(k + 1) % points.Length];
+            float leg = Vector3.Distance(a, c);
+            if (distance <= leg) return (Vector3.Lerp(a, c, distance / leg), (k + 1) % points.Length);
+            distance -= leg;
+        }
+        return (points[0], 1 % points.Length);
+    }
+}
