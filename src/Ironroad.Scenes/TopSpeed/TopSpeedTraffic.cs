@@ -108,7 +108,8 @@ public static class TopSpeedTraffic
             var a = points[k];
             var c = points[(k + 1) % points.Length];
             float leg = Vector3.Distance(a, c);
-            if (distance <= leg) return (Vector3.Lerp(a, c, distance / leg), (k + 1) % points.Length);
+            // Strictly inside the leg: a car exactly on a corner heads for the next one, never for itself.
+            if (distance < leg) return (Vector3.Lerp(a, c, distance / leg), (k + 1) % points.Length);
             distance -= leg;
         }
         return (points[0], 1 % points.Length);

@@ -57,9 +57,9 @@ public sealed class GarageScenarioTests : IDisposable
             click SelectCarRace
             click TopSpeedOpen
             click QuickRace
+            assert events TopSpeedOpen QuickRaceLevel
             frames 1
             assert scene level_top_speed_test
-            assert events TopSpeedOpen QuickRaceLevel
             click Back
             frames 1
             assert scene garage

@@ -189,7 +189,8 @@ public sealed class GarageSceneDataTests : IDisposable
     {
         using var run = new Runtime();
         run.Scenes.RegisterBuiltIn(SceneNames.Garage, AsData(SceneNames.Garage, GarageScene.Build()));
-        run.Scenes.RegisterBuiltIn(SceneNames.LevelTopSpeedTest, AsData(SceneNames.LevelTopSpeedTest, PlaceholderLevels.Build(SceneNames.LevelTopSpeedTest)));
+        // The top-speed track is a real course now, whose cars are templates of the content build: built from code here.
+        run.Scenes.RegisterBuiltIn(SceneNames.LevelTopSpeedTest, PlaceholderLevels.For(SceneNames.LevelTopSpeedTest));
         run.Scenes.LoadNow(SceneNames.Garage);
         run.RunFrame(1f / 60f);
 
