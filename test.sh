@@ -6,9 +6,12 @@ cd "$(dirname "$0")"
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
 dotnet restore Ironroad.sln
 dotnet build Ironroad.sln --no-restore -c Release
-run=(dotnet test Ironroad.sln --no-build -c Release --logger "console;verbosity=normal")
+test=(dotnet test --no-build -c Release --logger "console;verbosity=normal")
+# Everything but the window tests runs in parallel; the window tests, which open and close real windows one
+# after another, run on their own afterwards so the software GL stack is not starved.
+"${test[@]}" Ironroad.sln --filter "FullyQualifiedName!~Ironroad.Window.Tests"
 if [ -z "${DISPLAY:-}" ] && command -v xvfb-run >/dev/null 2>&1; then
-  xvfb-run -a -s "-screen 0 1280x720x24" "${run[@]}"
+  xvfb-run -a -s "-screen 0 1280x720x24" "${test[@]}" tests/Ironroad.Window.Tests
 else
-  "${run[@]}"
+  "${test[@]}" tests/Ironroad.Window.Tests
 fi

@@ -5,6 +5,8 @@ using Ironroad.Scenes;
 using Ironroad.Server.Backend;
 using Ironroad.Services;
 using Ironroad.Services.Analytics;
+using Ironroad.Services.AppServices;
+using Ironroad.Services.Backend;
 using Ironroad.Game.Run;
 using Ironroad.Game.Services;
 
@@ -56,6 +58,7 @@ public sealed class GameBoot : IDisposable
         boot._owned.Add(cache);
         if (settings.Services.Embedded) boot.StartEmbeddedServices(settings);
         boot.ConnectAnalytics(settings, prefs);
+        boot.ConnectServices(settings, runtime);
 
         var first = line.StartScene ?? runtime.Scenes.BuildOrder[0];
         if (!runtime.Scenes.IsRegistered(first))
@@ -73,7 +76,7 @@ public sealed class GameBoot : IDisposable
     /// </summary>
     private void StartEmbeddedServices(GameSettings settings)
     {
-        Embed("content server", settings.Content.Port, () => ContentServer.Start(Content.BundlesFolder, settings.Content.Port, new Uri(settings.Content.BundleBaseLink).AbsolutePath));
+        Embed("content server", settings.Content.Port, () => ContentServer.Start(Content.BundlesFolder, settings.Content.Port, BundlePrefix(settings)));
         Embed("backend", settings.Backend.Port, () => new AsyncOwned(BackendServer.StartAsync(new BackendOptions
         {
             TitleId = settings.Backend.TitleId,
@@ -82,6 +85,13 @@ public sealed class GameBoot : IDisposable
             AnalyticsApiKey = settings.Analytics.ApiKey,
         }).GetAwaiter().GetResult()));
         Embed("relay and chat", settings.Relay.Port, () => Ironroad.Server.RealtimeServer.StartEmbedded(settings.Relay.Port, settings.Chat.Port));
+    }
+
+    /// <summary>The path the embedded content server serves the bundles under: that of the bundle base link.</summary>
+    private static string BundlePrefix(GameSettings settings)
+    {
+        var path = new Uri(settings.Content.BundleBaseLink).AbsolutePath;
+        return path.EndsWith('/') ? path : path + "/";
     }
 
     private void Embed(string what, int port, Func<IDisposable> start)
@@ -118,6 +128,17 @@ public sealed class GameBoot : IDisposable
         _owned.Add(client);
         AnalyticsSettings.ApiKey = settings.Analytics.ApiKey;
         AnalyticsLog.Client = new ServiceAnalyticsClient(client, AnalyticsLog.Local);
+    }
+
+    /// <summary>The backend and application-services clients, answering on the main loop, where the game's
+    /// components find them.</summary>
+    private void ConnectServices(GameSettings settings, Runtime runtime)
+    {
+        var loop = ServiceLoop.For(runtime);
+        var backend = new BackendClient(new BackendClientOptions { BaseAddress = new Uri(settings.Backend.BaseLink), TitleId = settings.Backend.TitleId }, loop);
+        _owned.Add(backend);
+        GameServices.Backend = backend;
+        GameServices.Application = new ApplicationServices(new ApplicationServicesOptions(), loop);
     }
 
     /// <summary>A scenario runner with the game's own checks and dump sections.</summary>

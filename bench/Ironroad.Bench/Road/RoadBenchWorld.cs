@@ -19,6 +19,10 @@ internal static class RoadBenchWorld
     private static readonly Lazy<string> ScenesFolder = new(() =>
     {
         var folder = Path.Combine(Path.GetTempPath(), "ironroad-road-bench-" + Environment.ProcessId);
+        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+        {
+            try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+        };
         return ContentBuild.Build(folder).ScenesFolder;
     });
 

@@ -61,7 +61,10 @@ public class AiCarDamaged : Component
         }
     }
 
-    protected override void OnCollisionEnter(Collision collision)
+    protected override void OnCollisionEnter(Collision collision) => Dent(collision);
+
+    /// <summary>The contact handler: dents the meshes for one contact (ignored when too weak or along the up axis).</summary>
+    public void Dent(Collision collision)
     {
         var v = collision.RelativeVelocity;
         if (collision.Contacts.Length == 0 || v.Length() < minimumCollisionForce || !useDamage) return;

@@ -18,7 +18,7 @@ namespace Ironroad.Game.Car;
 /// entering one of the car's triggers is one contact; the bots' own handler of the same contact runs in no fixed
 /// order with this one, so a hit may use the severity the bot stored at its previous contact.
 /// </remarks>
-public partial class CarDamage : NetworkCallbacks, IDamageble, IOnlineRevivable
+public partial class CarDamage : NetworkCallbacks, IDamageble
 {
     public const int StartEnergy = 100;
     public const int EnergyBonus = 25;
@@ -64,7 +64,6 @@ public partial class CarDamage : NetworkCallbacks, IDamageble, IOnlineRevivable
     protected override void OnWake()
     {
         manage = this;
-        OnlineRevive.Target = this;
         PV = GetComponent<NetworkView>();
         _controller = GetComponent<CarController>() ?? GetComponentInChildren<CarController>(includeInactive: true);
     }
@@ -163,13 +162,6 @@ public partial class CarDamage : NetworkCallbacks, IDamageble, IOnlineRevivable
             return;
         }
         if (info.View.IsMine) Log.Debug("Damage +" + damage.ToString(CultureInfo.InvariantCulture));
-    }
-
-    void IOnlineRevivable.ReviveOnline(int health)
-    {
-        energy += health;
-        ShowHealth();
-        isDead = false;
     }
 
     public override void OnPlayerEnteredRoom(Player player) => Log.Debug("OnPlayerEnteredRoom");

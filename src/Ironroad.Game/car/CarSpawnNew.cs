@@ -4,6 +4,7 @@ using Ironroad.Game.Content;
 using Ironroad.Game.Run;
 using Ironroad.Kits.Input;
 using Ironroad.Kits.Pool;
+using Ironroad.Kits.Touch;
 using Ironroad.Kits.Vehicles;
 
 namespace Ironroad.Game.Car;
@@ -179,14 +180,28 @@ public class CarSpawnNew : Component
         }
         var car = pooled ? ObjectPool.Spawn(template, at.position, at.rotation) : GameObject.Instantiate(template, at.position, at.rotation);
         InstantiatedCar = car;
+        TagAsPlayer(car);
         if (car.GetComponent<EnterExitCar>() is null) car.AddComponent<EnterExitCar>();
+        // The kit's driving controls: keys, or the on-screen buttons with the mobile controller type.
         if (car.GetComponentInChildren<KeyboardCarInput>() is null) car.AddComponent<KeyboardCarInput>();
+        if (car.GetComponentInChildren<TouchCarInput>() is null) car.AddComponent<TouchCarInput>();
         _car = CarSetup.ControllerOf(car);
         if (_car is not null)
         {
             PlayerVehicle.Register(_car);
             carCamera?.SetTarget(_car);
         }
+    }
+
+    /// <summary>
+    /// The player's car carries the tag "Player" on its object and on its first box collider (as after getting
+    /// in): the countdown, the driving controls, the bots and the gates find it or count its contacts by it.
+    /// </summary>
+    private static void TagAsPlayer(GameObject car)
+    {
+        car.Tag = GameTags.Player;
+        var box = car.GetComponent<BoxCollider>() ?? car.GetComponentInChildren<BoxCollider>(includeInactive: true);
+        if (box is not null) box.GameObject.Tag = GameTags.Player;
     }
 
     /// <summary>Switches the showroom's kinematic body of the listed cars to physics.</summary>

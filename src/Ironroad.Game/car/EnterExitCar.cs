@@ -13,8 +13,8 @@ namespace Ironroad.Game.Car;
 /// the on-foot walker's camera on getting out, and the car's control flag following <see cref="isPlayerIn"/>.
 /// </summary>
 /// <remarks>
-/// Main thread. The on-foot side (the switch <c>InsideOutsideCar</c> and its walker) is reached through the
-/// switch's published instance; while a scene has none, those steps are skipped.
+/// Main thread. The on-foot side (<see cref="InsideOutsideCar"/> and <see cref="OnFootWalker"/>) is reached through
+/// their published instances; while a scene has none, those steps are skipped.
 /// </remarks>
 public class EnterExitCar : VehicleEnterExit
 {
@@ -105,8 +105,8 @@ public class EnterExitCar : VehicleEnterExit
     {
         isPlayerIn = true;
         IsPlayerIn = true;
-        var onFoot = PeerLookup.Manage("InsideOutsideCar");
-        var mainCam = PeerLookup.Get<Transform>(onFoot, "mainCam");
+        var onFoot = InsideOutsideCar.manage is { IsAlive: true } switcher ? switcher : null;
+        var mainCam = onFoot?.mainCam;
         if (mainCam.Alive())
         {
             SetHudCamera(mainCam!.GetComponent<Camera>() ?? mainCam.GetComponentInChildren<Camera>(includeInactive: true));
@@ -116,11 +116,11 @@ public class EnterExitCar : VehicleEnterExit
         if (carCamera.Alive()) carCamera!.SetActive(true);
         if (onFoot is not null)
         {
-            SetShown(PeerLookup.Get<GameObject>(onFoot, "enter_panel"), false);
-            SetShown(PeerLookup.Get<GameObject>(onFoot, "carInput"), true);
-            SetShown(PeerLookup.Get<GameObject>(onFoot, "_UI"), true);
-            SetShown(PeerLookup.Get<GameObject>(onFoot, "dashboard"), true);
-            SetShown(PeerLookup.Get<GameObject>(onFoot, "characterInput"), false);
+            SetShown(onFoot.enter_panel, false);
+            SetShown(onFoot.carInput, true);
+            SetShown(onFoot._UI, true);
+            SetShown(onFoot.dashboard, true);
+            SetShown(onFoot.characterInput, false);
         }
         var camera = carCamera.Alive() ? carCamera!.GetComponent<CarCamera>() : null;
         if (camera is not null)
@@ -153,8 +153,7 @@ public class EnterExitCar : VehicleEnterExit
     {
         isPlayerIn = false;
         IsPlayerIn = false;
-        var walker = PeerLookup.Get<GameObject>(PeerLookup.Manage("InsideOutsideCar"), "FPScontroller");
-        if (walker.Alive()) SetHudCamera(walker!.GetComponentInChildren<Camera>(includeInactive: true));
+        if (OnFootWalker.manage is { IsAlive: true } walker) SetHudCamera(walker.Camera);
         if (player.Alive())
         {
             player!.Transform.SetParent(null);

@@ -80,7 +80,7 @@ public class AICarBehaiovour : Component
     public void Hit(Collider other)
     {
         if (BotContacts.PlayerWrecked || isDead) return;
-        var tag = BotContacts.TagOf(other);
+        var tag = other.GameObject.Tag;
         if (tag != GameTags.Car && tag != GameTags.Player) return;
 
         float speed = Controller?.Speed ?? 0f;

@@ -10,17 +10,6 @@ internal static class BotContacts
 {
     public const int WreckCoins = 500;
 
-    /// <summary>
-    /// The tag a contact is counted by: the collider's own object's, or, when that carries none, the tag of the
-    /// object its rigid body sits on (a car's chassis collider is a child of the tagged car).
-    /// </summary>
-    public static string TagOf(Collider other)
-    {
-        var tag = other.GameObject.Tag;
-        if (tag != Tags.Untagged) return tag;
-        return other.AttachedBody?.GameObject.Tag ?? tag;
-    }
-
     public static CarController? ControllerOf(Component bot) =>
         bot.GetComponentInParent<CarController>() ?? bot.GetComponentInChildren<CarController>(includeInactive: true);
 

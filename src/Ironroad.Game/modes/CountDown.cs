@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Reflection;
 using Ironroad.Engine.Ui;
 using Ironroad.Game.Car;
 using Ironroad.Game.Run;
@@ -126,31 +125,11 @@ public class CountDown : Component
         return CarControlActive.Alive() ? CarControlActive!.GetComponentInChildren<CarController>(includeInactive: true) : null;
     }
 
-    // The on-foot switch is published by the on-foot mode as InsideOutsideCar.manage with its get-out button
-    // OutFromCarButton; it is reached by name so the countdown stands in scenes without the on-foot mode.
+    /// <summary>The on-foot switch's get-out button: locked while counting down.</summary>
     private static void SetGetOutInteractable(bool interactable)
     {
-        if (GetOutButton() is { } button) button.Interactable = interactable;
-    }
-
-    private static FieldInfo? _onFootManage;
-    private static bool _onFootLooked;
-
-    private static Selectable? GetOutButton()
-    {
-        if (!_onFootLooked)
-        {
-            _onFootLooked = true;
-            var type = typeof(CountDown).Assembly.GetType("Ironroad.Game.Car.InsideOutsideCar");
-            _onFootManage = type?.GetField("manage", BindingFlags.Public | BindingFlags.Static);
-        }
-        if (_onFootManage?.GetValue(null) is not Component onFoot || !onFoot.IsAlive) return null;
-        var field = onFoot.GetType().GetField("OutFromCarButton", BindingFlags.Public | BindingFlags.Instance);
-        return field?.GetValue(onFoot) switch
-        {
-            Selectable s => s,
-            GameObject o when o.IsAlive => o.GetComponent<Selectable>(),
-            _ => null,
-        };
+        var button = InsideOutsideCar.manage.Alive() ? InsideOutsideCar.manage!.OutFromCarButton : null;
+        var selectable = button.Alive() ? button!.GetComponent<Selectable>() : null;
+        if (selectable is not null) selectable.Interactable = interactable;
     }
 }

@@ -91,7 +91,7 @@ public abstract class FixedBot : Component
     public void Hit(Collider other)
     {
         if (BotContacts.PlayerWrecked) return;
-        var tag = BotContacts.TagOf(other);
+        var tag = other.GameObject.Tag;
         bool counts = tag == GameTags.Car || tag == GameTags.Player || (CountsBat && tag == GameTags.BaseballBat);
         if (!counts) return;
 

@@ -42,9 +42,9 @@ public class Pause : Component
     {
         manage = this;
         if (vibroToggle is not null) vibroToggle.IsOn = false;
-        if (Steeringwheel is not null && Prefs.GetInt(SteeringWheelKey) == 0) Steeringwheel.IsOn = true;
-        if (buttonControltgl is not null && Prefs.GetInt(ButtonModeKey) == 0) buttonControltgl.IsOn = true;
-        if (musicToggle is not null && Prefs.GetInt(SoundtrackKey) == 0) musicToggle.IsOn = true;
+        ShowSetting(Steeringwheel, SteeringWheelKey);
+        ShowSetting(buttonControltgl, ButtonModeKey);
+        ShowSetting(musicToggle, SoundtrackKey);
 
         string scene = Scenes.ActiveName;
         if (scene is SceneNames.BattleOnline or SceneNames.CitySingle or SceneNames.LevelTopSpeedTest)
@@ -60,6 +60,15 @@ public class Pause : Component
             if (traff is not null) { traff.Interactable = false; traff.IsOn = false; }
             if (people is not null && Prefs.GetInt(PeopleKey) == 0) people.IsOn = true;
         }
+    }
+
+    // A setting that is on switches its toggle on (running its operation when the toggle was off). One that is off
+    // only shows as off: the toggle must not read "on" while its setting is off.
+    private static void ShowSetting(Toggle? toggle, string key)
+    {
+        if (toggle is null) return;
+        if (Prefs.GetInt(key) == 0) toggle.IsOn = true;
+        else toggle.SetIsOnWithoutNotify(false);
     }
 
     protected override void OnFirstFrame()

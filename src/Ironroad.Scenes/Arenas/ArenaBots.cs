@@ -1,3 +1,4 @@
+using Ironroad.Game.Car;
 using Ironroad.Game.Modes;
 using Ironroad.Game.Run;
 using Ironroad.Kits.AI;
@@ -9,7 +10,7 @@ namespace Ironroad.Scenes.Arenas;
 
 /// <summary>
 /// The bot templates of the arena scenes (the arena manager's <c>cars</c>, entries 0 to 10): roster cars tagged
-/// "CarAI" with a hit zone (the trigger the bot's contact handler listens on), the computer driver in chase
+/// "CarAI" with a hit zone on the car object (the trigger the bot's contact handler listens on), the computer driver in chase
 /// mode, the arena bot health with its wreck smoke and a roof light painted by the health indicator.
 /// </summary>
 /// <remarks>Each template's indicator has its own material, shared by every copy of that template in a scene.</remarks>
@@ -41,18 +42,16 @@ public static class ArenaBots
     }
 
     /// <summary>Builds the template of entry <paramref name="entry"/>.</summary>
-    public static SceneBuilder Build(int entry) => Fit(CarModels.Build(DesignOf(entry)), DesignOf(entry), GameTags.CarAI);
+    public static SceneBuilder Build(int entry) => Fit(CarModels.Build(DesignOf(entry), playerParts: false), DesignOf(entry), GameTags.CarAI);
 
     /// <summary>Makes a built car a bot: tags, hit zone, wreck smoke, and (with <paramref name="arena"/>) the arena parts.</summary>
     internal static SceneBuilder Fit(SceneBuilder b, CarDesign d, string tag, bool arena = true)
     {
         var root = b.Roots[0];
+        // Only the car object carries the tag, and the hit zone sits on it: the scene's search for the bots finds
+        // one object per bot, and the player's rule counts a contact with a bot once (by the zone, not the body).
         root.Tag = tag;
-        var chassis = root.Transform.Find("Body")?.GameObject;
-        if (chassis is not null) chassis.Tag = tag;
-
-        var zone = b.Object("HitZone", root, tag: tag);
-        b.Add<BoxCollider>(zone, c =>
+        b.Add<BoxCollider>(root, c =>
         {
             c.IsTrigger = true;
             c.Size = new Vector3(d.Width + 0.5f, 1.6f, d.Length + 0.8f);
@@ -62,6 +61,8 @@ public static class ArenaBots
         var blow = b.Object("Blow", root, position: new Vector3(0f, 1.2f, d.Length * 0.3f), scale: new Vector3(1.2f, 1.2f, 1.2f), active: false);
         b.Add<MeshRenderer>(blow, m => m.Use(BuiltInMesh.Sphere, RoadAssets.Paint(new Color(0.15f, 0.15f, 0.15f))));
 
+        // Hard contacts dent the bot's body.
+        b.Add<AiCarDamaged>(root);
         if (!arena) return b;
         var light = new Material(d.Name + "_health", AICarBehaiovour.StartColour);
         var lamp = b.Object("HealthLight", root, position: new Vector3(0f, 1.4f, -0.3f), scale: new Vector3(0.5f, 0.15f, 0.5f));

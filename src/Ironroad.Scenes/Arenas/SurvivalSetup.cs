@@ -35,7 +35,7 @@ public static class SurvivalSetup
         for (int i = 0; i < 3; i++)
         {
             var design = CarRoster.ByIndex[BotCars[i]] with { Name = $"bot{i + 1}", KinematicInShowroom = false };
-            var built = ArenaBots.Fit(CarModels.Build(design), design, GameTags.CarAI, arena: false);
+            var built = ArenaBots.Fit(CarModels.Build(design, playerParts: false), design, GameTags.CarAI, arena: false);
             var bot = built.Roots[0];
             bot.Transform.SetParent(botsParent.Transform, worldPositionStays: false);
             bot.Transform.LocalPosition = ScenePlaces[i];

@@ -17,8 +17,11 @@ public static class CarModels
 {
     public static readonly string[] WheelNames = ["FL", "FR", "RL", "RR"];
 
-    /// <summary>The template of a design, named with the design's name.</summary>
-    public static SceneBuilder Build(CarDesign d)
+    /// <summary>
+    /// The template of a design, named with the design's name. A player car template (<paramref name="playerParts"/>)
+    /// also carries the car health, the part damage zones and the driver's-seat camera point; a bot's does not.
+    /// </summary>
+    public static SceneBuilder Build(CarDesign d, bool playerParts = true)
     {
         var b = SceneBuilder.ForTemplate(d.Name, out var root);
         var paint = RoadAssets.Paint(d.Body);
@@ -131,7 +134,7 @@ public static class CarModels
             c.AntiRollRearHorizontal = 3000f * d.Mass / 1400f;
         });
         b.Add<CarShowroomValues>(root);
-        PlayerCarParts.Add(b, root, d, Array.ConvertAll(colliders, c => c.GameObject), wheelModels, hullY, roofY);
+        if (playerParts) PlayerCarParts.Add(b, root, d, Array.ConvertAll(colliders, c => c.GameObject), wheelModels, hullY, roofY);
         return b;
     }
 

@@ -1,10 +1,12 @@
 using Ironroad.Game.Car;
+using Ironroad.Game.Run;
 using Ironroad.Scenes.Building;
 
 namespace Ironroad.Scenes.Cars;
 
 /// <summary>
-/// What a player car template carries besides its model and controller: the car health with its collision rules,
+/// What a player car template carries besides its model and controller: the tag "Player" on the car and its body,
+/// the car health with its collision rules,
 /// the four part damage zones (front, rear and both sides; trigger boxes reaching a little past the body so another
 /// car enters them as it touches), the smoke the front and rear zones show, and the driver's-seat camera point.
 /// </summary>
@@ -19,6 +21,9 @@ public static class PlayerCarParts
     public static void Add(SceneBuilder b, GameObject root, CarDesign d, GameObject[] wheelColliders, GameObject[] wheelModels,
         float hullY, float roofY)
     {
+        // The player's car answers to "Player": the modes find it by the tag, the bots count contacts with its body.
+        root.Tag = GameTags.Player;
+        if (root.Transform.Find("Body") is { } chassis) chassis.GameObject.Tag = GameTags.Player;
         b.Add<CarDamage>(root);
         var model = root.Transform.Find("Model")?.GameObject;
         float halfL = d.Length * 0.5f, halfW = d.Width * 0.5f;

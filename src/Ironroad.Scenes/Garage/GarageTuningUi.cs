@@ -20,7 +20,7 @@ internal sealed class GarageTuningUi(SceneBuilder b, GarageUi ui, MainMenuManage
 
     private void Build(GameObject selectCar)
     {
-        var bar = ui.Group(selectCar, "TuningTabs", new Vector2(420f, 240f), new Vector2(430f, 50f));
+        var bar = ui.Group(selectCar, "TuningTabs", new Vector2(320f, 240f), new Vector2(430f, 50f));
         var tuning = b.Add<Tuning>(bar);
         tuning._engine = Tab(bar, "EngineTab", "Engine", -150f, tuning, nameof(Tuning.OnClick));
         // The car-configuration tab is the object "Body" the tuning button shows pressed.
@@ -46,7 +46,7 @@ internal sealed class GarageTuningUi(SceneBuilder b, GarageUi ui, MainMenuManage
     }
 
     private GameObject TabPanel(GameObject selectCar, string name, bool active)
-        => ui.Panel(selectCar, name, new Vector2(420f, 30f), TabSize, active: active, color: GarageUi.DialogColor);
+        => ui.Panel(selectCar, name, new Vector2(320f, 30f), TabSize, active: active, color: GarageUi.DialogColor);
 
     // ---------- engine tab ----------
 

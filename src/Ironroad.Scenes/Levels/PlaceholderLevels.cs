@@ -78,6 +78,7 @@ public static class PlaceholderLevels
         var exit = b.Add<Exit>(back.GameObject);
         b.Bind(back.OnClick, exit, nameof(Exit.MainMenu));
         if (scene is SceneNames.BattleOnline or SceneNames.CityOnline) Online.OnlineSceneParts.Add(b, scene);
+        if (scene == SceneNames.LevelTopSpeedTest) Hud.RaceCourses.TopSpeed(b, spawn);
         return b;
     }
 }

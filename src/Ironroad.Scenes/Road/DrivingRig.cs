@@ -30,9 +30,12 @@ public static class DrivingRig
         canvas.AddComponent<Canvas>();
         var maxspd = UiFactory.Label(canvas.Transform, "maxspd", "", new Vector2(520f, -320f), new Vector2(220f, 40f), 24f);
         var nos = UiFactory.Button(canvas.Transform, "nosButton", "NOS", new Vector2(560f, -230f), new Vector2(110f, 70f));
-        var nosLevel = UiFactory.Slider(canvas.Transform, "noslevel", new Vector2(560f, -175f), new Vector2(160f, 20f), 0f, 100f, 100f);
+        var nosLevel = UiFactory.Slider(canvas.Transform, "noslevel", new Vector2(520f, -175f), new Vector2(160f, 20f), 0f, 100f, 100f);
         var notice = UiFactory.Label(canvas.Transform, "notice", "", new Vector2(0f, 250f), new Vector2(900f, 50f), 26f);
         notice.GameObject.SetActive(false);
+        // The player car's health and wreck counter; its collision rules find them by these names.
+        UiFactory.Label(canvas.Transform, "LifeGauge", "100", new Vector2(-560f, 260f), new Vector2(140f, 40f), 28f);
+        UiFactory.Label(canvas.Transform, "currenemy", "0", new Vector2(-560f, 215f), new Vector2(140f, 40f), 24f);
         var back = UiFactory.Button(canvas.Transform, "Back", "Garage", new Vector2(-560f, 320f), new Vector2(140f, 50f));
         var exit = b.Add<Exit>(back.GameObject);
         b.Bind(back.OnClick, exit, nameof(Exit.MainMenu));

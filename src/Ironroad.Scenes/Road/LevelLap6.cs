@@ -147,6 +147,7 @@ public static class LevelLap6
 
         DrivingRig.Add(b, Spawn);
         Arenas.SurvivalSetup.Add(b, container, start);
+        Hud.RaceCourses.LevelLap6(b);
         return b;
     }
 

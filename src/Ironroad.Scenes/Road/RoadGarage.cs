@@ -23,6 +23,7 @@ public static class RoadGarage
             if (root.GetComponent<CathingLoadFiles>() is { } found) loader = found;
         if (loader is null) throw new InvalidOperationException("The garage has no CathingLoadFiles to configure.");
         ConfigureTemplateLoader(loader, menu.carSetting, canvas);
+        CoverDownloadedCars(menu.carSetting);
         if (menu.carSetting.Length > 0 && menu.carSetting[0].car?.Transform.Parent is { } turntable) AddShowroomFloor(turntable.GameObject);
         AddSceneBundleLoader(canvas);
     }
@@ -66,6 +67,20 @@ public static class RoadGarage
         UiFactory.Label(banner.Transform, "Text", App.IsRussian ? "Загрузка машин…" : "Downloading cars…", Vector2.Zero, new Vector2(290f, 40f), 20f);
         banner.GameObject.SetActive(false);
         loader.LoadingPanel = banner.GameObject;
+    }
+
+    /// <summary>Each downloaded car's stand-in parts (all but the owned marker) go once its template's copy is there.</summary>
+    private static void CoverDownloadedCars(CarSetting[] roster)
+    {
+        for (int i = 0; i < roster.Length; i++)
+        {
+            var car = roster[i].car;
+            if (car is null || !CathingLoadFiles.IsDownloadedCar(i)) continue;
+            var parts = new List<GameObject?>();
+            foreach (var child in car.Transform.Children)
+                if (Array.IndexOf(roster[i].achievements_, child.GameObject) < 0) parts.Add(child.GameObject);
+            car.AddComponent<ShowroomCover>().cover = parts.ToArray();
+        }
     }
 
     /// <summary>

@@ -56,6 +56,7 @@ public sealed class BattleWorld : IDisposable
         LevelManager.manage = null;
         CountDown.manage = null;
         EnterExitCar.manage = null;
+        InsideOutsideCar.manage = null;
         PlayerVehicle.Clear();
     }
 

@@ -70,7 +70,6 @@ public sealed class PlayerCarWorld : IDisposable
         Checkpoint.manage = null;
         Pause.manage = null;
         netManager.manage = null;
-        OnlineRevive.Target = null;
         PlayerVehicle.Clear();
         VehicleSettings.Reset();
         AudioListener.Reset();

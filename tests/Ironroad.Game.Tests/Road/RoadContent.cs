@@ -25,6 +25,11 @@ public sealed class RoadContent
         settings.Content.BundleBase = Server.BaseLink;
         GameSettings.Current = settings;
         Summary = ContentBuild.Build(Folder);
+        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+        {
+            if (IsServing) Server.Dispose();
+            try { Directory.Delete(Folder, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        };
     }
 
     public string Folder { get; }

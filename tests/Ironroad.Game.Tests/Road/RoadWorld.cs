@@ -59,7 +59,8 @@ public sealed class RoadWorld : IDisposable
 
     public static string NewDataFolder()
     {
-        var folder = Path.Combine(Path.GetTempPath(), "ironroad-road-data-" + Guid.NewGuid().ToString("N"));
+        // Under the shared content's folder, which goes when the test process ends.
+        var folder = Path.Combine(RoadContent.Shared.Folder, "data", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
         return folder;
     }

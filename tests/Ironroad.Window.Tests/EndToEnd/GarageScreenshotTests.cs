@@ -17,7 +17,7 @@ public sealed class GarageScreenshotTests : IDisposable
     {
         var path = Path.Combine(_folder, "garage.png");
         // Free ports keep this run clear of a game the developer may have open.
-        var line = CommandLine.Parse(["--data", Path.Combine(_folder, "data"), "--set", "services.embedded=false"]);
+        var line = CommandLine.Parse(["--data", Path.Combine(_folder, "data"), "--scene", "garage", "--set", "services.embedded=false"]);
         using (var game = GameBoot.Start(line))
         {
             Assert.Equal("garage", game.Runtime.Scenes.ActiveName);

@@ -37,10 +37,13 @@ public sealed class TuningGarage : IDisposable
     /// <summary>The initial state of every settings toggle as the scene builds it.</summary>
     public bool SettingsTogglesOn { get; set; }
 
+    /// <summary>Showroom cars that carry the vehicle kit's car controller in place of the fake.</summary>
+    public Func<int, bool> KitCar { get; set; } = _ => false;
+
     public TuningGarage()
     {
         World.HasController = _ => false;
-        World.ConfigureCar = ConfigureCar;
+        World.ConfigureCar = (i, entry) => ConfigureCar(i, entry, KitCar(i));
         World.ConfigureMenu = Wire;
         Prefs.SetInt(Keys.FirstActive, 1);
     }
@@ -53,9 +56,18 @@ public sealed class TuningGarage : IDisposable
 
     public void Dispose() => World.Dispose();
 
-    private static void ConfigureCar(int index, CarSetting entry)
+    private static void ConfigureCar(int index, CarSetting entry, bool kit)
     {
-        entry.car!.AddComponent<FakeTunableCar>();
+        if (kit)
+        {
+            var car = Ironroad.Kits.Vehicles.CarBuilder.Build($"Kit {index}", live: false);
+            car.Transform.SetParent(entry.car!.Transform, false);
+            car.AddComponent<Ironroad.Game.Car.CarShowroomValues>();
+        }
+        else
+        {
+            entry.car!.AddComponent<FakeTunableCar>();
+        }
         entry.nitroPrice = NitroPrice;
         entry.turboPrice = TurboPrice;
         entry._ABSPrice = AbsPrice;

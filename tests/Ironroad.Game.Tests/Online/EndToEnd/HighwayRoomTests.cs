@@ -67,19 +67,21 @@ public sealed class HighwayRoomTests : IDisposable
         var (alice, bob) = _world.BothOnTheHighway(AliceSetUp);
         var aliceCar = alice.OwnCar()!;
         var aliceOnBob = bob.CopyOf(aliceCar)!;
+        // The car health answers the hit call itself, so the templates carry no separate hit log.
+        Assert.Null(aliceCar.GetComponent<NetworkHitLog>());
+        int Lines(string text) { lock (_world.Lines) return _world.Lines.FindAll(l => l.Line.Contains(text, StringComparison.Ordinal)).Count; }
 
-        alice.As(() => aliceCar.GetComponent<NetworkHitLog>()!.TakeDamage(3f));
-        _world.WaitUntil(() => aliceCar.GetComponent<NetworkHitLog>()!.hits == 1, "Alice's car hears its hit");
+        alice.As(() => aliceCar.GetComponent<Ironroad.Game.Car.CarDamage>()!.TakeDamage(3f));
+        _world.WaitUntil(() => _world.Logged("Damage +3"), "Alice's car hears its hit");
         _world.Settle();
-        Assert.Equal(3f, aliceCar.GetComponent<NetworkHitLog>()!.lastDamage);
-        Assert.True(_world.Logged("Damage +3"), "the owner's copy logs the damage");
-        Assert.Equal(0, aliceOnBob.GetComponent<NetworkHitLog>()!.hits);
-        Assert.Equal(0, aliceOnBob.GetComponent<NetworkHitLog>()!.refused);
+        Assert.True(Lines("Damage +3") == 1, "only the owner's copy logs the damage");
 
         // Bob cannot announce hits on a car that is not his.
-        bob.As(() => aliceOnBob.GetComponent<NetworkHitLog>()!.TakeDamage(50f));
-        _world.WaitUntil(() => aliceCar.GetComponent<NetworkHitLog>()!.refused == 1, "Alice refuses Bob's announcement");
-        Assert.Equal(1, aliceCar.GetComponent<NetworkHitLog>()!.hits);
+        bob.As(() => aliceOnBob.GetComponent<Ironroad.Game.Car.CarDamage>()!.TakeDamage(50f));
+        _world.WaitUntil(() => _world.Logged("refused a hit of 50"), "Alice refuses Bob's announcement");
+        _world.Settle();
+        Assert.True(Lines("Damage +50") == 0, "a refused hit is never logged as damage");
+        Assert.True(aliceCar.GetComponent<Ironroad.Game.Car.CarDamage>()!.energy == 100, "a hit call changes no health");
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using Ironroad.Game.Car;
 using Ironroad.Game.Run;
+using Ironroad.Kits.Hud;
 using Ironroad.Kits.Vehicles;
 using static Ironroad.Game.Tests.PlayerCar.PlayerCarWorld;
 
@@ -84,5 +85,28 @@ public class EnterExitCarTests
         var e = r.Walker.Transform.EulerAngles;
         Assert.True(MathF.Abs(e.X) < 1e-2f && MathF.Abs(e.Z) < 1e-2f, $"Expected only a heading left, got {e}.");
         Assert.False(r.Camera.GameObject.ActiveSelf, "Expected the car camera hidden on foot.");
+    }
+
+    [Fact]
+    public void GettingInSwapsTheOnFootControlsForTheDrivingOnesAndPointsTheHudAtTheMainCamera()
+    {
+        using var r = new Ride();
+        var hud = new GameObject("hud").AddComponent<HudNavigation>();
+        var switcher = new GameObject("switch").AddComponent<InsideOutsideCar>();
+        var main = new GameObject("main cam").AddComponent<Camera>();
+        main.Transform.LocalPosition = new Vector3(1f, 2f, 3f);
+        switcher.mainCam = main.Transform;
+        switcher.enter_panel = new GameObject("enter panel");
+        switcher.characterInput = new GameObject("on-foot controls");
+        switcher.carInput = new GameObject("driving controls");
+        switcher._UI = new GameObject("driving interface");
+        switcher.dashboard = new GameObject("dashboard");
+        foreach (var o in new[] { switcher.carInput, switcher._UI, switcher.dashboard }) o.SetActive(false);
+        r.Door.GetOut();
+        Messages.Call(r.Door, "Act", r.Walker);
+
+        Assert.True(hud.PlayerCamera == main && main.Transform.LocalPosition == Vector3.Zero, "Expected the HUD on the main camera, reset to zero.");
+        Assert.False(switcher.enter_panel.ActiveSelf || switcher.characterInput.ActiveSelf, "Expected the enter panel and on-foot controls hidden.");
+        Assert.True(switcher.carInput.ActiveSelf && switcher._UI.ActiveSelf && switcher.dashboard.ActiveSelf, "Expected the driving controls, interface and dashboard shown.");
     }
 }

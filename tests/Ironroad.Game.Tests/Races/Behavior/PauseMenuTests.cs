@@ -40,9 +40,9 @@ public class PauseMenuTests
             var holder = GameObject.CreateTemplate("PauseMenu");
             m.Pause = holder.AddComponent<Pause>();
             m.Vibro = BoundToggle("Vibro", m.Pause, "DisableVibro", true);
-            m.WheelToggle = BoundToggle("WheelToggle", m.Pause, "DisableSteeringControl", false);
-            m.ButtonToggle = BoundToggle("ButtonToggle", m.Pause, "DisableButtonControl", false);
-            m.Music = BoundToggle("Music", m.Pause, "DisableSoundButton", false);
+            m.WheelToggle = BoundToggle("WheelToggle", m.Pause, "DisableSteeringControl", true);
+            m.ButtonToggle = BoundToggle("ButtonToggle", m.Pause, "DisableButtonControl", true);
+            m.Music = BoundToggle("Music", m.Pause, "DisableSoundButton", true);
             m.TrafficToggle = BoundToggle("TrafficToggle", m.Pause, "DisableTraffic", false);
             m.PeopleToggle = BoundToggle("PeopleToggle", m.Pause, "DisablePeople", false);
             m.Blur = BoundToggle("Blur", m.Pause, "DisableBlur", true);
@@ -77,7 +77,7 @@ public class PauseMenuTests
         Assert.Equal(1, Prefs.GetInt("VibrationActive"));
         Assert.True(m.TrafficToggle.IsOn && !m.TrafficToggle.Interactable, "traffic is fixed on in the top-speed run");
         Assert.Equal(1, Playing(m.Pause));
-        Assert.Contains("SoundeEnable", world.Events);
+        Assert.DoesNotContain("SoundeEnable", world.Events);
         Assert.False(m.Pause.tracks[14]!.IsPlaying, "track 14 never starts with a level");
     }
 
@@ -139,6 +139,7 @@ public class PauseMenuTests
         var store = PreferenceStore.InMemory();
         store.SetInt("Soundtrack", 1);
         using var world = World(SceneNames.CitySingle, out var m, store);
+        Assert.False(m.Music.IsOn, "the music toggle shows the stored setting");
         Assert.True(m.Pause.tracks[7]!.IsPlaying, "the city track plays while music is off");
         Assert.Equal(1, Playing(m.Pause));
 

@@ -53,6 +53,8 @@ public sealed class CarSpawnerTests : IDisposable
         spawner.spawnPoint = point.Transform;
         spawner.CarsPrefabs = _prefabs;
         spawner.maxspd = new GameObject("maxspd").AddComponent<Ironroad.Engine.Ui.Text>();
+        new GameObject("Ilum");
+        new GameObject("rearGroundFlares");
     }
 
     private GameObject Spawn(string scene, int car, bool myCar = true, Action<MainMenuManager>? flags = null)
@@ -126,5 +128,41 @@ public sealed class CarSpawnerTests : IDisposable
         CarSpawnNew.manage!.InstantiatedCar!.GetComponent<CarController>()!.MaxSpeed = speed;
         _run.RunFrame(1f / 60f);
         Assert.Equal(expected, CarSpawnNew.manage.maxspd!.Value);
+    }
+
+    [Theory]
+    [InlineData(4, true, false, true)]
+    [InlineData(4, false, true, true)]
+    [InlineData(6, true, false, true)]
+    [InlineData(12, true, true, false)]
+    [InlineData(0, true, true, true)]
+    public void AnOwnedCar4Or6HidesIlumAndCar12TheGroundFlares(int car, bool owned, bool ilum, bool flares)
+    {
+        var loader = car == 6 ? (Action<MainMenuManager>)(_ => CathingLoadFiles.manage!.i8_ab = _lambo) : null;
+        Spawn(SceneNames.LevelLap6, car, owned, loader);
+        Assert.Equal(ilum, _run.Find("Ilum", includeInactive: true)!.ActiveSelf);
+        Assert.Equal(flares, _run.Find("rearGroundFlares", includeInactive: true)!.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheOlderSpawnerAlwaysCreatesTheFirstBuiltInCarUnderItsParent()
+    {
+        _run.Scenes.RegisterBuiltIn("older", new CodeScene(_ =>
+        {
+            var parent = new GameObject("PlayerCarPoint");
+            var older = new GameObject("CarSpawn").AddComponent<CarSpawn>();
+            older.PlayerCarPoint = parent.Transform;
+            older.spawnPoint = parent.Transform;
+            older.CarsPrefabs = _prefabs;
+        }));
+        Prefs.SetInt(Keys.CurrentCar, 12);
+        Prefs.SetInt(Keys.Rating, 5);
+        _run.Scenes.LoadNow("older");
+        _run.RunFrame(1f / 60f);
+        var car = CarSpawn.manage!.InstantiatedCar!;
+        Assert.Equal("car0", BaseName(car));
+        Assert.Equal("PlayerCarPoint", car.Transform.Parent!.Name);
+        Assert.Equal(5, Prefs.GetInt(Keys.Rating));
+        Assert.Null(car.GetComponent<EnterExitCar>());
     }
 }

@@ -24,10 +24,11 @@ public sealed class OnlineCityAndDirectLoadTests : IDisposable
     [Fact]
     public void TheOnlineCityBundleCreatesTheRoomOnceAndAFailedOneNone()
     {
-        var lobby = new CountingLobby();
-        CityRoom.Lobby = lobby;
         _world.Run.Scenes.LoadNow(SceneNames.Garage);
         _world.Frames(1);
+        // In place of the garage's lobby, which publishes itself when it wakes.
+        var lobby = new CountingLobby();
+        CityRoom.Lobby = lobby;
         var loader = CathingLoadFiles.manage!;
         loader.loadCityOnline();
         _world.Until(() => lobby.Rooms == 1, "the city room to be created");

@@ -83,5 +83,23 @@ public sealed class ContentDeliveryTests
         Assert.True(copy.GameObject.ActiveInHierarchy, "the shown car's copy is active");
         Assert.InRange(copy.Position.Y, 0f, 1.2f);
         Assert.NotNull(world.Menu.ShowroomController(7));
+        var cover = world.Menu.carSetting[7].car!.GetComponent<ShowroomCover>()!.cover;
+        Assert.NotEmpty(cover);
+        Assert.All(cover, part => Assert.False(part!.ActiveSelf, $"the stand-in part {part.Name} is hidden once the lambo is in"));
+    }
+
+    [Fact]
+    public void TheEightSoundtracksArriveUnderTheirParentAndLeaveThePanelToTheCars()
+    {
+        using var world = new RoadWorld();
+        var loader = world.StartGarageAndWaitForCars();
+        Assert.False(loader.LoadingPanel!.ActiveSelf, "the cars hid the download banner");
+        loader.SoundTrackPlay();
+        Assert.True(loader.LoadingPanel.ActiveSelf, "slot 16 shows the banner when it starts");
+        world.Until(() => loader.track18_isloaded && loader.track11_isloaded && loader.track16_isloaded, "the soundtracks");
+        world.Frames(1);
+        Assert.Equal(8, loader.parentForTrack11!.ChildCount);
+        for (int slot = 11; slot <= 18; slot++) Assert.Equal(1, world.EventCount($"track{slot}Cashed"));
+        Assert.True(loader.LoadingPanel.ActiveSelf, "no soundtrack task hides the banner");
     }
 }

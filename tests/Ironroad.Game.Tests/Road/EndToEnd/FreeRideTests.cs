@@ -67,7 +67,7 @@ public sealed class FreeRideTests : IDisposable
         Assert.NotNull(car.GetComponent<EnterExitCar>());
         Assert.False(c.Body!.IsKinematic, "the lambo is physics driven in the level");
 
-        _world.Seconds(1.2f); // the engine starts and the car settles
+        _world.Seconds(3.4f); // the start countdown hands the car over at 3.2 s; the engine has started
         Assert.Equal(0, _world.EventCount(CarSpawnNew.RideStartEvent));
         _world.Run.Input.Press("UpArrow");
         _world.Seconds(3f);

@@ -18,6 +18,9 @@ public sealed class PreviewLoaderTests : IDisposable
 
     public void Dispose() => _world.Dispose();
 
+    /// <summary>The served link of the bundle file "NAME.bundle", straight from the test's content server.</summary>
+    private string Link(string bundle) => _world.Content.Server.BaseLink + bundle + ".bundle";
+
     private BundleWebLoader Preview(string link, string? asset = null)
     {
         var loader = new GameObject("BundleWebLoader").AddComponent<BundleWebLoader>();
@@ -30,7 +33,7 @@ public sealed class PreviewLoaderTests : IDisposable
     [Fact]
     public void EveryStartDownloadsTheBundleAgainWithoutTheCacheAndShowsOneCopy()
     {
-        var link = RoadLinks.To(RoadBundles.CityScenery);
+        var link = Link(RoadBundles.CityScenery);
         int requests = _world.Content.Server.RequestCount;
         var first = Preview(link, "city");
         _world.Until(() => first.Copy is not null, "the first copy");
@@ -52,7 +55,7 @@ public sealed class PreviewLoaderTests : IDisposable
         _world.Content.StopServer();
         try
         {
-            Preview(RoadLinks.To(RoadBundles.CityScenery), "city");
+            Preview(Link(RoadBundles.CityScenery), "city");
             _world.Until(() => _world.Errors.Count > 0, "the download to fail");
             _world.Frames(10);
             Assert.Equal([BundleWebLoader.DownloadFailed], _world.Errors);
@@ -68,8 +71,8 @@ public sealed class PreviewLoaderTests : IDisposable
     public void AFileThatIsNoBundleOrABundleWithoutTheDefaultAssetMakesNoCopy()
     {
         File.WriteAllText(Path.Combine(_world.Content.BundlesFolder, "not_a_bundle.bundle"), "plain text");
-        var notBundle = Preview(RoadLinks.To("not_a_bundle"), "city");
-        var noDefault = Preview(RoadLinks.To(RoadBundles.CityScenery));
+        var notBundle = Preview(Link("not_a_bundle"), "city");
+        var noDefault = Preview(Link(RoadBundles.CityScenery));
         Assert.Equal("BundledObject", noDefault.assetName);
         _world.Until(() => _world.Errors.Count == 2, "both previews to fail");
         Assert.Contains(BundleWebLoader.DownloadFailed, _world.Errors);

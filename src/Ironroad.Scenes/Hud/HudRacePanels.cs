@@ -1,0 +1,64 @@
+using Ironroad.Engine.Ui;
+using Ironroad.Game.Modes;
+using Ironroad.Scenes.Building;
+
+namespace Ironroad.Scenes.Hud;
+
+/// <summary>A gate race's clock, gate counter, coin pop-up, sounds and the win and time-out panels, wired to its race.</summary>
+internal static class HudRacePanels
+{
+    public static void Add(SceneBuilder b, GameObject canvas, Checkpoint race, string gateCount)
+    {
+        var clock = UiFactory.Label(canvas.Transform, "Tm", "", new Vector2(0f, 300f), new Vector2(200f, 70f), 52f);
+        AnimatorPresets.PushFlag(clock.GameObject, Checkpoint.PushBool, pushedScale: 1.25f);
+        UiFactory.Label(canvas.Transform, "point_num", "0", new Vector2(-470f, 300f), new Vector2(80f, 50f), 34f, TextAnchor.MiddleRight);
+        var max = UiFactory.Label(canvas.Transform, "maxPointNumber", gateCount, new Vector2(-390f, 300f), new Vector2(80f, 50f), 34f, TextAnchor.MiddleLeft);
+        var coins = UiFactory.Label(canvas.Transform, "CoinzPlus", "+150", new Vector2(0f, 230f), new Vector2(160f, 50f), 32f);
+        coins.Color = UiFactory.AccentColor;
+        AnimatorPresets.PopUp(coins.GameObject, Checkpoint.PushBool);
+
+        var sounds = b.Object("RaceSounds");
+        Sound(b, sounds, "ch", GeneratedSounds.Coin);
+        Sound(b, sounds, "CashReg", GeneratedSounds.Coin);
+        Sound(b, sounds, "TimeOut", GeneratedSounds.ClickSoft);
+        Sound(b, sounds, "Winner", GeneratedSounds.Coin);
+        Sound(b, sounds, "winwin", GeneratedSounds.Click);
+        Sound(b, sounds, "alert", GeneratedSounds.Click);
+        Sound(b, sounds, "lose", GeneratedSounds.ClickSoft);
+
+        var lose = Result(b, canvas, race, "losePanel", "TIME OUT", out var loseMax, out _);
+        var win = Result(b, canvas, race, "winPanel", "YOU WIN", out var winMax, out var wins);
+        race.anim = clock.GameObject;
+        race.maxPointNumber = max;
+        race.maxPointNumberLosePanel = loseMax;
+        race.maxPointNumberWinPanel = winMax;
+        race.losePanel = lose;
+        race.winPanel = win;
+        race.wins = wins;
+    }
+
+    private static void Sound(SceneBuilder b, GameObject parent, string name, AudioClip clip) =>
+        b.Add<AudioSource>(b.Object(name, parent), s => s.Clip = clip);
+
+    // "coinNum", "pointNumCurr" and "lapNum" are looked up by name while the panel is up.
+    private static GameObject Result(SceneBuilder b, GameObject canvas, Checkpoint race, string name, string title, out Text gateCount, out Text wins)
+    {
+        var panel = UiFactory.Panel(canvas.Transform, name).GameObject;
+        // Up only when the race ends (free ride and the survival battle never show them).
+        panel.SetActive(false);
+        UiFactory.Label(panel.Transform, "Title", title, new Vector2(0f, 220f), new Vector2(600f, 80f), 56f);
+        UiFactory.Label(panel.Transform, "CoinsCaption", "Coins", new Vector2(-120f, 110f), new Vector2(200f, 50f), 28f);
+        UiFactory.Label(panel.Transform, "coinNum", "0", new Vector2(120f, 110f), new Vector2(200f, 50f), 28f);
+        UiFactory.Label(panel.Transform, "PointsCaption", "Gates", new Vector2(-120f, 55f), new Vector2(200f, 50f), 28f);
+        UiFactory.Label(panel.Transform, "pointNumCurr", "0", new Vector2(90f, 55f), new Vector2(80f, 50f), 28f, TextAnchor.MiddleRight);
+        gateCount = UiFactory.Label(panel.Transform, "GateCount", "", new Vector2(170f, 55f), new Vector2(80f, 50f), 28f, TextAnchor.MiddleLeft);
+        UiFactory.Label(panel.Transform, "LapsCaption", "Laps", new Vector2(-120f, 0f), new Vector2(200f, 50f), 28f);
+        UiFactory.Label(panel.Transform, "lapNum", "0", new Vector2(120f, 0f), new Vector2(200f, 50f), 28f);
+        wins = UiFactory.Label(panel.Transform, "wins", "", new Vector2(0f, -55f), new Vector2(300f, 50f), 28f);
+        var restart = UiFactory.Button(panel.Transform, "Restart", "Restart", new Vector2(-150f, -200f), new Vector2(240f, 64f));
+        var menu = UiFactory.Button(panel.Transform, "Menu", "Garage", new Vector2(150f, -200f), new Vector2(240f, 64f));
+        b.Bind(restart.OnClick, race, nameof(Checkpoint.Restart));
+        b.Bind(menu.OnClick, race, nameof(Checkpoint.Menu));
+        return panel;
+    }
+}

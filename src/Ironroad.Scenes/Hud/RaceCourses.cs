@@ -1,0 +1,142 @@
+using Ironroad.Engine.Ui;
+using Ironroad.Game.Car;
+using Ironroad.Game.Modes;
+using Ironroad.Game.Run;
+using Ironroad.Scenes.Building;
+using Ironroad.Scenes.Road;
+
+namespace Ironroad.Scenes.Hud;
+
+/// <summary>The race furniture and interface of each gate-race scene: gates, lap triggers, records, drift scoring, HUD.</summary>
+public static class RaceCourses
+{
+    /// <summary>
+    /// "level_lap6": six gate positions a sixth of a lap apart from the start (the race goes round them once and
+    /// then again from the second up to the fifth, ten gates in all), the finish at the first; the lap line with its
+    /// half-lap trigger, the lap stopwatch, the record store and the drift scoring; the interface.
+    /// </summary>
+    public static Checkpoint LevelLap6(SceneBuilder b)
+    {
+        float start = Road.LevelLap6.SpawnShare + 0.02f;
+        var markers = new List<(Vector3, float)>();
+        for (int i = 0; i < 6; i++) markers.Add(OnCourse(start + i / 6f));
+        var race = RaceGates.Add(b, markers, OnCourse(start));
+
+        var hud = DrivingHud.Add(b, race, "/10", nameof(DashboardInputs.ResetCarForCoinz));
+        var canvas = hud.Pause.PausePanel!.Transform.Parent!.GameObject;
+        LapLine(b, canvas, OnCourse(start - 0.005f), OnCourse(start + 0.5f));
+        Drift(b, canvas);
+        return race;
+    }
+
+    /// <summary>"level_top_speed_test": five gates on a straight ahead of the spawn (markers 1 to 3, 7 and 8 are driven).</summary>
+    public static Checkpoint TopSpeed(SceneBuilder b, Vector3 spawn)
+    {
+        var markers = new List<(Vector3, float)>();
+        for (int i = 0; i < 9; i++) markers.Add((spawn + new Vector3(0f, 1.5f, 15f + 10f * i), 0f));
+        var race = RaceGates.Add(b, markers, (spawn + new Vector3(0f, 1.5f, 100f), 0f));
+        DrivingHud.Add(b, race, "/5", nameof(DashboardInputs.ResetCarForCoinz));
+        return race;
+    }
+
+    /// <summary>"_arena_4", checkpoint level 2: nine gates round a 60 m circle about the spawn, the finish at the first.</summary>
+    public static Checkpoint Arena4(SceneBuilder b, Vector3 spawn)
+    {
+        var markers = new List<(Vector3, float)>();
+        for (int i = 0; i < 9; i++)
+        {
+            float a = (i + 1) / 10f * MathF.Tau;
+            var at = spawn + new Vector3(MathF.Sin(a) * 60f, 1.5f, 60f - MathF.Cos(a) * 60f);
+            markers.Add((at, a / MathX.Deg2Rad + 90f));
+        }
+        var race = RaceGates.Add(b, markers, markers[0]);
+        DrivingHud.Add(b, race, "/9", nameof(DashboardInputs.ResetCarForCoinzArena));
+        return race;
+    }
+
+    private static (Vector3, float) OnCourse(float share)
+    {
+        var here = Road.LevelLap6.CoursePoint(share);
+        var ahead = Road.LevelLap6.CoursePoint(share + 0.001f);
+        float yaw = MathF.Atan2(ahead.X - here.X, ahead.Z - here.Z) / MathX.Deg2Rad;
+        return (here + new Vector3(0f, 1.5f, 0f), yaw);
+    }
+
+    // The finish line waits for the half-lap trigger, so crossing it right after the start counts no lap.
+    private static void LapLine(SceneBuilder b, GameObject canvas, (Vector3 At, float Yaw) line, (Vector3 At, float Yaw) half)
+    {
+        var finish = Trigger(b, "LapCompleteTrig", line, active: false);
+        var halfway = Trigger(b, "HalfLapTrig", half, active: true);
+
+        var timer = UiFactory.Rect(canvas.Transform, "LapTimer", new Vector2(470f, 240f), new Vector2(300f, 110f)).GameObject;
+        UiFactory.Label(timer.Transform, "Caption", "LAP", new Vector2(-100f, 25f), new Vector2(90f, 40f), 22f);
+        var minutes = UiFactory.Label(timer.Transform, "MinuteBox", "00:", new Vector2(-20f, 25f), new Vector2(70f, 40f), 28f);
+        var seconds = UiFactory.Label(timer.Transform, "SecondBox", "00.", new Vector2(40f, 25f), new Vector2(70f, 40f), 28f);
+        var tenths = UiFactory.Label(timer.Transform, "MilliBox", "0", new Vector2(95f, 25f), new Vector2(40f, 40f), 28f);
+        UiFactory.Label(timer.Transform, "BestCaption", "BEST", new Vector2(-100f, -20f), new Vector2(90f, 40f), 22f);
+        var bestMinutes = UiFactory.Label(timer.Transform, "MinuteDisplay", "00:", new Vector2(-20f, -20f), new Vector2(70f, 40f), 28f);
+        var bestSeconds = UiFactory.Label(timer.Transform, "SecondDisplay", "00.", new Vector2(40f, -20f), new Vector2(70f, 40f), 28f);
+        var bestTenths = UiFactory.Label(timer.Transform, "MilliDisplay", "0", new Vector2(95f, -20f), new Vector2(40f, 40f), 28f);
+        var laps = UiFactory.Label(timer.Transform, "LapCounter", "0", new Vector2(135f, 25f), new Vector2(40f, 40f), 28f);
+        b.Add<LapTimeManager>(timer, t =>
+        {
+            t.MinuteBox = minutes.GameObject;
+            t.SecondBox = seconds.GameObject;
+            t.MilliBox = tenths.GameObject;
+        });
+        b.Add<SaveManager>(timer, s =>
+        {
+            s.MinDisplay = bestMinutes.GameObject;
+            s.SecDisplay = bestSeconds.GameObject;
+            s.MilliDisplay = bestTenths.GameObject;
+        });
+        b.Add<LapComplete>(finish, l =>
+        {
+            l.LapCompleteTrig = finish;
+            l.HalfLapTrig = halfway;
+            l.MinuteDisplay = bestMinutes.GameObject;
+            l.SecondDisplay = bestSeconds.GameObject;
+            l.MilliDisplay = bestTenths.GameObject;
+            l.LapCounter = laps.GameObject;
+        });
+        b.Add<HalfPointTrigger>(halfway, h =>
+        {
+            h.lapCompleteTrig = finish;
+            h.HalfLapTrig = halfway;
+        });
+    }
+
+    private static GameObject Trigger(SceneBuilder b, string name, (Vector3 At, float Yaw) at, bool active)
+    {
+        var obj = b.Object(name, position: at.At, euler: new Vector3(0f, at.Yaw, 0f), active: active);
+        b.Add<BoxCollider>(obj, c =>
+        {
+            c.Size = RaceGates.GateSize;
+            c.IsTrigger = true;
+        });
+        return obj;
+    }
+
+    private static void Drift(SceneBuilder b, GameObject canvas)
+    {
+        var panel = UiFactory.Rect(canvas.Transform, "DriftText", new Vector2(0f, 170f), new Vector2(300f, 90f)).GameObject;
+        var amount = UiFactory.Label(panel.Transform, "DriftAmount", "0", new Vector2(-40f, 0f), new Vector2(200f, 60f), 44f);
+        var multiplier = UiFactory.Label(panel.Transform, "DriftX", "1X", new Vector2(100f, 0f), new Vector2(90f, 60f), 40f);
+        AnimatorPresets.PopIn(multiplier.GameObject);
+        panel.SetActive(false);
+        var scores = UiFactory.Rect(canvas.Transform, "DriftScores", new Vector2(-470f, 200f), new Vector2(300f, 120f)).GameObject;
+        var score = UiFactory.Label(scores.Transform, "DriftScore", "0", new Vector2(0f, 35f), new Vector2(300f, 36f), 24f, TextAnchor.MiddleLeft);
+        var high = UiFactory.Label(scores.Transform, "DriftHighScore", "0", new Vector2(0f, 0f), new Vector2(300f, 36f), 24f, TextAnchor.MiddleLeft);
+        var coins = UiFactory.Label(scores.Transform, "DriftCoins", "0", new Vector2(0f, -35f), new Vector2(300f, 36f), 24f, TextAnchor.MiddleLeft);
+        var scorer = b.Object("DriftManager");
+        b.Add<DriftManager>(scorer, d =>
+        {
+            d.DriftText = panel;
+            d.txDriftAmount = amount;
+            d.txDriftX = multiplier;
+            d.txDriftScore = score;
+            d.txDriftHighScore = high;
+            d.txDriftCoins = coins;
+        });
+    }
+}
