@@ -49,6 +49,7 @@ public sealed class GameBoot : IDisposable
 
         var runtime = new Runtime();
         var boot = new GameBoot(runtime, content);
+        Ironroad.Scenes.Adverts.AdvertOverlayBuilder.Install(runtime, new Ironroad.Services.Adverts.AdvertOptions());
         boot._owned.Add(prefs);
         ContentBuild.RegisterBuiltIn(runtime, content.ScenesFolder);
         // The vehicle kit's proving ground: `--scene vehicle_test_track` to drive it.

@@ -79,6 +79,9 @@ public class Checkpoint : Component
         point5 = Named("point5", point5);
         point6 = Named("point6", point6);
         finish = Named("finish", finish);
+        // The gate hands its contacts to the race when the race sits on another object of the scene.
+        if (point1.Alive() && point1 != GameObject && point1!.GetComponent<CheckpointGate>() is null)
+            point1.AddComponent<CheckpointGate>().race = this;
         cashSnd = Named("ch", cashSnd);
         checkpointSound = Named("checkpointSnd", checkpointSound);
         if (Racing)
@@ -218,7 +221,12 @@ public class Checkpoint : Component
         CancelInvoke(nameof(Lose));
     }
 
-    protected override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Collider other) => GateEntered(other);
+
+    protected override void OnTriggerExit(Collider other) => GateLeft(other);
+
+    /// <summary>Gate handler: a collider entered the gate's trigger.</summary>
+    internal void GateEntered(Collider other)
     {
         if (!ColliderTags.Is(other, GameTags.Player)) return;
         // Several colliders of one car entering in one pass count one gate, also when they all touch the gate in
@@ -254,7 +262,7 @@ public class Checkpoint : Component
         }
     }
 
-    protected override void OnTriggerExit(Collider other)
+    internal void GateLeft(Collider other)
     {
         if (ColliderTags.Is(other, GameTags.Player) && !Online) SetPush(coinAddAnim, false);
     }

@@ -27,6 +27,7 @@ public abstract class FixedBot : Component
     [NonSerialized] public int c;
 
     private CarController? _car;
+    private string _event90 = "", _event140 = "", _event250 = "";
 
     /// <summary>1, 2 or 3: names the events ("Bot1Crashed90KMH"…).</summary>
     protected abstract int Number { get; }
@@ -51,7 +52,13 @@ public abstract class FixedBot : Component
 
     public CarController? Controller => _car.Alive() ? _car : _car = BotContacts.ControllerOf(this);
 
-    protected override void OnWake() => _car = BotContacts.ControllerOf(this);
+    protected override void OnWake()
+    {
+        _car = BotContacts.ControllerOf(this);
+        _event90 = $"Bot{Number}Crashed90KMH";
+        _event140 = $"Bot{Number}Crashed140KMH";
+        _event250 = $"Bot{Number}Crashed250KMH";
+    }
 
     protected override void OnFirstFrame()
     {
@@ -113,9 +120,9 @@ public abstract class FixedBot : Component
 
     private void Tiers(float speed)
     {
-        if (speed > 90f) Step(10, 5, $"Bot{Number}Crashed90KMH");
-        if (speed > SecondTierSpeed) Step(20, 15, $"Bot{Number}Crashed140KMH");
-        if (speed > 250f) Step(30, 25, $"Bot{Number}Crashed250KMH");
+        if (speed > 90f) Step(10, 5, _event90);
+        if (speed > SecondTierSpeed) Step(20, 15, _event140);
+        if (speed > 250f) Step(30, 25, _event250);
         else if (!(SkipsLowestTierWhenCounted && Counted)) Step(0, 2, LowestTierEvent);
     }
 

@@ -11,14 +11,17 @@ namespace Ironroad.Scenes.Arenas;
 /// The arena scenes "_arena_1", "_arena_2", "_arena_3" and "_arena_5", and "_arena_4" of checkpoint level 2: a
 /// walled square ground around the spawner's start, five bot spawn points on the far side facing the player, the
 /// arena manager with the eleven bot templates, the countdown and the battle interface on top of the driving rig.
-/// "_arena_4" also has a waypoint loop and the gates of its checkpoint race.
+/// "_arena_4" carries the gates of its checkpoint race; every arena has a waypoint loop.
 /// </summary>
 public static class ArenaScene
 {
-    public const float Size = 140f;
     public const float WallHeight = 3f;
-    /// <summary>The arena's centre lies this far ahead (+z) of the player's start.</summary>
-    public const float CentreAhead = 45f;
+
+    /// <summary>The side of the walled square; "_arena_4" is larger, to hold its 60 m gate circle.</summary>
+    public static float SizeOf(string scene) => scene == SceneNames.Arena4 ? 170f : 140f;
+
+    /// <summary>How far ahead (+z) of the player's start the arena's centre lies ("_arena_4": the gate circle's centre).</summary>
+    public static float CentreAheadOf(string scene) => scene == SceneNames.Arena4 ? 60f : 45f;
     /// <summary>The spawn points stand this far ahead of the centre, in a row across the arena.</summary>
     public const float SpawnRowAhead = 40f;
 
@@ -31,7 +34,7 @@ public static class ArenaScene
 
     public static float GroundTopOf(string scene) => StartOf(scene).Y - 0.6f;
 
-    public static Vector3 CentreOf(string scene) => StartOf(scene) with { Y = GroundTopOf(scene) } + new Vector3(0f, 0f, CentreAhead);
+    public static Vector3 CentreOf(string scene) => StartOf(scene) with { Y = GroundTopOf(scene) } + new Vector3(0f, 0f, CentreAheadOf(scene));
 
     /// <summary>Spawn point <paramref name="k"/> (1 to 5), west to east.</summary>
     public static Vector3 SpawnPointOf(string scene, int k) =>
@@ -55,9 +58,13 @@ public static class ArenaScene
         Enclosure(b, scene, centre);
 
         DrivingRig.Add(b, start);
+        // The driving interface; on "_arena_4" with the gates, clock and result panels of its checkpoint race.
+        if (scene == SceneNames.Arena4) Hud.RaceCourses.Arena4(b, start);
+        else Hud.DrivingHud.Add(b, repair: nameof(DashboardInputs.ResetCarForCoinzArena));
+        var controls = BattleUi.DrivingControls(b);
+        if (scene != SceneNames.Arena4) b.Add<ArenaCarControll>(controls);
         var ui = BattleUi.Add(b, TitleOf(scene));
-        b.Add<ArenaCarControll>(ui.CarControls);
-        BattleUi.AddCountDown(b, ui);
+        BattleUi.AddCountDown(b, ui, controls);
 
         var bots = b.Object("Bots");
         var points = new Transform[5];
@@ -86,6 +93,7 @@ public static class ArenaScene
             m.spawnPoint5 = points[4];
         });
         b.Bind(ui.Revive.OnClick, manager, nameof(ArenaManager.EnergyForAds));
+        Adverts.LevelAdverts.ArenaRevive(b, ui.Lose);
         b.Bind(ui.Restart.OnClick, manager, nameof(ArenaManager.Restart));
         b.Bind(ui.RestartWin.OnClick, manager, nameof(ArenaManager.Restart));
         b.Bind(ui.Menu.OnClick, manager, nameof(ArenaManager.Menu));
@@ -98,6 +106,7 @@ public static class ArenaScene
 
     private static void Enclosure(SceneBuilder b, string scene, Vector3 centre)
     {
+        float size = SizeOf(scene);
         var floor = RoadAssets.Paint(scene switch
         {
             SceneNames.Arena2 => new Color(0.55f, 0.45f, 0.3f),
@@ -107,18 +116,18 @@ public static class ArenaScene
         });
         var wall = RoadAssets.Paint(new Color(0.75f, 0.2f, 0.1f));
         var ground = b.Object("Ground", position: centre - new Vector3(0f, 0.5f, 0f));
-        b.Add<BoxCollider>(ground, c => c.Size = new Vector3(Size + 20f, 1f, Size + 20f));
-        var surface = b.Object("Surface", ground, position: new Vector3(0f, 0.5f, 0f), scale: new Vector3(Size / 10f, 1f, Size / 10f));
+        b.Add<BoxCollider>(ground, c => c.Size = new Vector3(size + 20f, 1f, size + 20f));
+        var surface = b.Object("Surface", ground, position: new Vector3(0f, 0.5f, 0f), scale: new Vector3(size / 10f, 1f, size / 10f));
         b.Add<MeshRenderer>(surface, m => m.Use(BuiltInMesh.Plane, floor));
 
         var walls = b.Object("Walls");
-        float half = Size * 0.5f;
+        float half = size * 0.5f;
         (string Name, Vector3 At, Vector3 Extent)[] sides =
         [
-            ("WallNorth", new Vector3(0f, WallHeight * 0.5f, half), new Vector3(Size + 2f, WallHeight, 1f)),
-            ("WallSouth", new Vector3(0f, WallHeight * 0.5f, -half), new Vector3(Size + 2f, WallHeight, 1f)),
-            ("WallEast", new Vector3(half, WallHeight * 0.5f, 0f), new Vector3(1f, WallHeight, Size + 2f)),
-            ("WallWest", new Vector3(-half, WallHeight * 0.5f, 0f), new Vector3(1f, WallHeight, Size + 2f)),
+            ("WallNorth", new Vector3(0f, WallHeight * 0.5f, half), new Vector3(size + 2f, WallHeight, 1f)),
+            ("WallSouth", new Vector3(0f, WallHeight * 0.5f, -half), new Vector3(size + 2f, WallHeight, 1f)),
+            ("WallEast", new Vector3(half, WallHeight * 0.5f, 0f), new Vector3(1f, WallHeight, size + 2f)),
+            ("WallWest", new Vector3(-half, WallHeight * 0.5f, 0f), new Vector3(1f, WallHeight, size + 2f)),
         ];
         foreach (var side in sides)
         {
@@ -139,7 +148,10 @@ public static class ArenaScene
         }
     }
 
-    /// <summary>The race component of the scene; on "_arena_4" with a waypoint loop and its nine gates.</summary>
+    /// <summary>
+    /// The waypoint loop round the arena (checkpoint level 2's bots follow it) and, in the arenas, the race
+    /// component, whose first frame points the bots' waypoint container at the player's car.
+    /// </summary>
     private static void Course(SceneBuilder b, string scene, Vector3 centre)
     {
         var waypoints = b.Object("Waypoints");
@@ -152,20 +164,6 @@ public static class ArenaScene
             var p = b.Object($"Waypoint{i}", waypoints, position: centre + new Vector3(MathF.Sin(a) * radius, 0.5f, -MathF.Cos(a) * radius));
             container.Waypoints.Add(p.Transform);
         }
-        var race = b.Object("Checkpoint");
-        b.Add<Checkpoint>(race, c => c.starttime = 35f);
-        if (scene != SceneNames.Arena4) return;
-        var gates = b.Object("Gates");
-        for (int g = 1; g <= 9; g++)
-        {
-            float a = g / 10f * MathF.Tau;
-            var gate = b.Object($"point{g}", gates, position: centre + new Vector3(MathF.Sin(a) * radius, 1.5f, -MathF.Cos(a) * radius));
-            b.Add<BoxCollider>(gate, c =>
-            {
-                c.IsTrigger = true;
-                c.Size = new Vector3(14f, 3f, 2f);
-            });
-        }
-        b.Object("finish", gates, position: centre + new Vector3(0f, 1.5f, -radius));
+        if (scene != SceneNames.Arena4) b.Add<Checkpoint>(b.Object("Checkpoint"));
     }
 }

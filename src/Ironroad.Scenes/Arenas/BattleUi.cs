@@ -5,9 +5,9 @@ using Ironroad.Scenes.Building;
 namespace Ironroad.Scenes.Arenas;
 
 /// <summary>
-/// The interface of a battle scene on its own canvas: the player's health and wreck counter ("LifeGauge",
-/// "currenemy"), the countdown's number and "FIGHT" labels, the driving controls it reveals, and the win and lose
-/// panels with their figures and buttons.
+/// The interface of a battle scene on its own canvas, next to the driving interface: the player's health and
+/// wreck counter ("LifeGauge", "currenemy"), the countdown's number and "FIGHT" labels, and the win and lose panels
+/// with their figures and buttons.
 /// </summary>
 public static class BattleUi
 {
@@ -15,7 +15,7 @@ public static class BattleUi
     public sealed record Parts(
         GameObject Canvas, GameObject Lose, GameObject Win, Text ErndMoneyWin, Text ErndMoneyLose, Text CarDisplayWin,
         Text CarDisplayLose, Text Wins, Button Next, Button Revive, Button Restart, Button RestartWin, Button Menu,
-        Button MenuWin, GameObject Number, GameObject Fight, GameObject CarControls, AudioSource LoseSound, AudioSource WinSound)
+        Button MenuWin, GameObject Number, GameObject Fight, AudioSource LoseSound, AudioSource WinSound)
     {
         public GameObject NextButton => Next.GameObject;
     }
@@ -37,11 +37,6 @@ public static class BattleUi
         number.SetActive(false);
         var fight = UiFactory.Label(canvas, "FightLabel", "", new Vector2(0f, 80f), new Vector2(600f, 160f), 110f).GameObject;
         fight.SetActive(false);
-        // The driving controls: shown when the countdown ends; the start-up component the scene puts on them
-        // switches the car controllers on.
-        var controls = UiFactory.Rect(canvas, "CarControls", new Vector2(0f, -300f), new Vector2(10f, 10f)).GameObject;
-        controls.SetActive(false);
-
         var lose = Panel(canvas, "LosePanel", "WRECKED", out var erndLose, out var displayLose);
         var revive = UiFactory.Button(lose.Transform, "Revive", "Revive +25", new Vector2(-220f, -160f), new Vector2(200f, 60f));
         var restart = UiFactory.Button(lose.Transform, "Restart", "Restart", new Vector2(0f, -160f), new Vector2(200f, 60f));
@@ -59,7 +54,7 @@ public static class BattleUi
         var winSound = b.Add<AudioSource>(b.Object("WinSound", sounds));
 
         return new Parts(canvasObject, lose, win, erndWin, erndLose, displayWin, displayLose, wins, next,
-            revive, restart, restartWin, menu, menuWin, number, fight, controls, loseSound, winSound);
+            revive, restart, restartWin, menu, menuWin, number, fight, loseSound, winSound);
     }
 
     private static GameObject Panel(Transform canvas, string name, string heading, out Text coins, out Text destroyed)
@@ -73,8 +68,27 @@ public static class BattleUi
         return panel;
     }
 
-    /// <summary>The countdown of the scene, wired to the labels and controls of <paramref name="ui"/>.</summary>
-    public static CountDown AddCountDown(SceneBuilder b, Parts ui)
+    /// <summary>
+    /// The driving controls of the scene's driving interface ("CarControls" on "HudCanvas"), hidden until the
+    /// countdown shows them; their start-up components switch the car controllers on.
+    /// </summary>
+    public static GameObject DrivingControls(SceneBuilder b)
+    {
+        var controls = Root(b, "HudCanvas")?.Transform.Find("CarControls")?.GameObject
+            ?? throw new InvalidOperationException($"{b.Name}: the driving interface (HudCanvas/CarControls) must be built first.");
+        controls.SetActive(false);
+        return controls;
+    }
+
+    /// <summary>The scene's root object named <paramref name="name"/>, or null.</summary>
+    public static GameObject? Root(SceneBuilder b, string name)
+    {
+        foreach (var root in b.Roots) if (root.Name == name) return root;
+        return null;
+    }
+
+    /// <summary>The countdown of the scene, wired to the labels of <paramref name="ui"/> and the driving controls.</summary>
+    public static CountDown AddCountDown(SceneBuilder b, Parts ui, GameObject controls)
     {
         var sounds = b.Object("CountDownSounds");
         var ready = b.Add<AudioSource>(b.Object("GetReady", sounds));
@@ -85,7 +99,7 @@ public static class BattleUi
             c.Fight = ui.Fight;
             c.GetReady = ready;
             c.Go = go;
-            c.CarControls = ui.CarControls;
+            c.CarControls = controls;
         });
     }
 }

@@ -11,8 +11,8 @@ namespace Ironroad.Scenes.Arenas;
 
 /// <summary>
 /// What "level_lap6" holds for free ride and the survival battle: the three fixed bots on the racing line ahead
-/// of the start, their health labels, the survival manager with its panels, and the countdown with the driving
-/// controls that switch the player's car and the bots on.
+/// of the start, their health labels, the survival manager with its panels, and the countdown that shows the
+/// driving controls, which switch the player's car and the bots on. The driving interface is built first.
 /// </summary>
 public static class SurvivalSetup
 {
@@ -56,13 +56,17 @@ public static class SurvivalSetup
             bots[i] = bot;
         }
 
-        b.Add<CarControllerActive>(ui.CarControls, c =>
-        {
-            c._carAiControl = bots[0];
-            c._carAiControl2 = bots[1];
-            c._carAiControl3 = bots[2];
-        });
-        BattleUi.AddCountDown(b, ui);
+        var controls = BattleUi.DrivingControls(b);
+        var starter = controls.GetComponent<CarControllerActive>() ?? b.Add<CarControllerActive>(controls);
+        starter._carAiControl = bots[0];
+        starter._carAiControl2 = bots[1];
+        starter._carAiControl3 = bots[2];
+        BattleUi.AddCountDown(b, ui, controls);
+        // The lap display and lap line of the driving interface, when the scene has them. The countdown is not
+        // given the lap display: it would show it again at the start, and the survival battle keeps it hidden.
+        var lapTimer = BattleUi.Root(b, "HudCanvas")?.Transform.Find("LapTimer")?.GameObject;
+        var lapCounter = lapTimer?.Transform.Find("LapCounter")?.GameObject;
+        var lapLine = BattleUi.Root(b, "LapCompleteTrig");
 
         var manager = b.Add<CarManager>(b.Object("CarManager"), m =>
         {
@@ -74,12 +78,15 @@ public static class SurvivalSetup
             m.erndMoneyLose = ui.ErndMoneyLose;
             m.carDisplayWin = ui.CarDisplayWin;
             m.carDisplayLose = ui.CarDisplayLose;
-            m.FinishLine = finishLine;
+            m.LapTimer = lapTimer;
+            m.Laps = lapCounter;
+            m.FinishLine = lapLine ?? finishLine;
             m.AiCars1 = bots[0];
             m.AiCars2 = bots[1];
             m.AiCars3 = bots[2];
         });
         b.Bind(ui.Revive.OnClick, manager, nameof(CarManager.EnergyForAds));
+        Adverts.LevelAdverts.LapTrackRevive(b, ui.Lose);
         var exit = b.Add<Exit>(ui.Menu.GameObject);
         b.Bind(ui.Menu.OnClick, exit, nameof(Exit.MainMenu));
         var exitWin = b.Add<Exit>(ui.MenuWin.GameObject);

@@ -56,6 +56,7 @@ public static class GarageScene
         GarageExtrasUi.Build(b, ui, canvas, menu);
         GarageBoardUi.Build(b, ui, canvas, menu);
         GarageOnlineUi.Build(b, ui, canvas, menu);
+        Adverts.GarageAdverts.Build(b, ui, canvas, menu);
         return b;
     }
 

@@ -6,13 +6,13 @@ using Ironroad.Scenes.Building;
 namespace Ironroad.Scenes.Hud;
 
 /// <summary>
-/// The driving controls "CarControls": on-screen pedals and steering buttons ("ButtonMode"), the steering wheel,
+/// The driving controls "CarControls" (the start countdown shows them): on-screen pedals and steering buttons ("ButtonMode"), the steering wheel,
 /// and the start-up components that switch the player's car controller on when the countdown shows them.
 /// </summary>
 internal static class HudControls
 {
     /// <summary>Returns the controls, the button panel and the steering wheel (the pause menu's settings switch the last two).</summary>
-    public static (GameObject Controls, GameObject Buttons, GameObject Wheel) Add(SceneBuilder b, GameObject canvas)
+    public static (GameObject Controls, GameObject Buttons, GameObject Wheel) Add(SceneBuilder b, GameObject canvas, bool startsCars)
     {
         var controls = UiFactory.Stretched(canvas.Transform, "CarControls").GameObject;
         var buttons = UiFactory.Stretched(controls.Transform, "ButtonMode").GameObject;
@@ -40,7 +40,7 @@ internal static class HudControls
             c.buttons = list.ToArray();
             c.steeringWheel = drag;
         });
-        b.Add<CarControllerActive>(controls);
+        if (startsCars) b.Add<CarControllerActive>(controls);
         b.Add<ControlModeMobile>(controls, c => c.ButtonMode = buttons);
         b.Add<GameManagerUI>(controls);
         return (controls, buttons, wheelArea.GameObject);

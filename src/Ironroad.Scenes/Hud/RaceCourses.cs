@@ -22,7 +22,8 @@ public static class RaceCourses
         for (int i = 0; i < 6; i++) markers.Add(OnCourse(start + i / 6f));
         var race = RaceGates.Add(b, markers, OnCourse(start));
 
-        var hud = DrivingHud.Add(b, race, "/10", nameof(DashboardInputs.ResetCarForCoinz));
+        // The scene's countdown brings its own controller start-up with the bots.
+        var hud = DrivingHud.Add(b, race, "/10", nameof(DashboardInputs.ResetCarForCoinz), startsCars: false);
         var canvas = hud.Pause.PausePanel!.Transform.Parent!.GameObject;
         LapLine(b, canvas, OnCourse(start - 0.005f), OnCourse(start + 0.5f));
         Drift(b, canvas);
@@ -39,7 +40,7 @@ public static class RaceCourses
         return race;
     }
 
-    /// <summary>"_arena_4", checkpoint level 2: nine gates round a 60 m circle about the spawn, the finish at the first.</summary>
+    /// <summary>"_arena_4", checkpoint level 2: nine gates round a 60 m circle ahead of the spawn, the finish at the first.</summary>
     public static Checkpoint Arena4(SceneBuilder b, Vector3 spawn)
     {
         var markers = new List<(Vector3, float)>();

@@ -65,6 +65,7 @@ public static class OnlineSceneParts
         {
             var leave = UiFactory.Button(t, "Leave", "Leave", new Vector2(-400f, 320f), new Vector2(140f, 50f));
             b.Bind(leave.OnClick, manager, nameof(netManager.Leave));
+            HighwayCheckpoint.Add(b, t, centre);
         }
 
         b.Add<DemoRoomManager>(b.Object("DemoRoomManager"), d =>

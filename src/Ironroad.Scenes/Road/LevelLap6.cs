@@ -146,8 +146,8 @@ public static class LevelLap6
         });
 
         DrivingRig.Add(b, Spawn);
-        Arenas.SurvivalSetup.Add(b, container, start);
         Hud.RaceCourses.LevelLap6(b);
+        Arenas.SurvivalSetup.Add(b, container, start);
         return b;
     }
 

@@ -36,7 +36,6 @@ public static class PlaceholderCourse
         // The online city's cars come from the online scene manager, not from a spawner.
         if (scene != SceneNames.CityOnline) DrivingRig.Add(b, spawn);
         else Online.OnlineSceneParts.Add(b, scene);
-        if (scene == SceneNames.Arena4) Hud.RaceCourses.Arena4(b, spawn);
         return b;
     }
 }

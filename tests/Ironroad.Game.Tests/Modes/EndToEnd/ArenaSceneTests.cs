@@ -81,11 +81,15 @@ public sealed class ArenaSceneTests : IDisposable
             Assert.True(MathF.Abs(at.X - xs[i]) < 0.5f && MathF.Abs(at.Z - 100f) < 0.5f, $"bot {i + 1} starts at x {xs[i]}, z 100, not {at}");
         }
         Assert.False(CarManager.manage!.FinishLine!.ActiveSelf, "the finish line is hidden in the survival battle");
+        Assert.False(CarManager.manage.LapTimer!.ActiveSelf, "the lap display is hidden in the survival battle");
         Assert.Equal(3, GameObject.FindAllWithTag(GameTags.CarAI).Length);
+        foreach (var bot in bots)
+            Assert.Equal(AiDriverMode.ChasePlayer, bot.GetComponent<AiDriver>()!.Mode);
         Assert.Equal(bots[0].energy.ToString(System.Globalization.CultureInfo.InvariantCulture), GameObject.Find("LifeCar1")!.GetComponent<Text>()!.Value);
         _world.Seconds(3.5f);
         Assert.Equal("FIGHT", CountDown.manage!.Fight!.GetComponent<Text>()!.Value);
         Assert.True(CountDown.manage.isStartTime);
+        Assert.False(CarManager.manage.LapTimer.ActiveSelf, "the lap display stays hidden after the countdown");
     }
 
     [Fact]

@@ -188,4 +188,26 @@ public class CheckpointRaceTests
         Assert.Equal(0, Ironroad.Game.Modes.SaveManager.laps);
         Assert.False(c.Gate.IsAlive, "the scene was reloaded");
     }
+
+    [Fact]
+    public void ARaceOnItsOwnObjectStillHearsItsGate()
+    {
+        GameObject gate = null!;
+        Ironroad.Game.Modes.Checkpoint race = null!;
+        BoxCollider body = null!;
+        using var world = new RaceWorld(SceneNames.Arena4, _ =>
+        {
+            body = RaceWorld.Collider(GameTags.Player);
+            gate = new GameObject("point1");
+            gate.AddComponent<BoxCollider>().IsTrigger = true;
+            new GameObject("point2") { Transform = { Position = new Vector3(0f, 0f, 50f) } };
+            race = new GameObject("Checkpoint").AddComponent<Ironroad.Game.Modes.Checkpoint>();
+        }, record => record.isCheckpoint = record.isCheckpoint1 = true);
+        world.Frame();
+
+        RaceWorld.Enter(gate, body);
+
+        Assert.Equal(1, race.totalPoint);
+        Assert.Equal(new Vector3(0f, 0f, 50f), gate.Transform.Position);
+    }
 }
