@@ -156,6 +156,8 @@ public sealed class CityMissionTests : IDisposable
         Pass(m);
         Assert.Equal(4 * 250f + 10000f, Coins);
         Assert.Equal(1, _world.EventCount("Task#1_point_finish"));
+        Assert.Equal(1, _world.EventCount("Task#1"));
+        Assert.False(m.Point.isMissionStart, "the mission does not start again in this visit");
     }
 
     [Fact]
