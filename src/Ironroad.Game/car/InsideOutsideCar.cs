@@ -49,11 +49,10 @@ public class InsideOutsideCar : NetworkCallbacks
 
     protected override void OnFrame()
     {
-        if (count == 0)
-        {
-            playerCar = GameObject.FindWithTag(GameTags.Player)?.Transform;
-            OutPos = GameObject.FindWithTag(GameTags.InOut);
-        }
+        // Looked up on the first frame, and again while missing: the spawner may place the car (and its get-out
+        // trigger) after this component's first frame, and getting out needs both.
+        if (count == 0 || !playerCar.Alive()) playerCar = GameObject.FindWithTag(GameTags.Player)?.Transform;
+        if (count == 0 || !OutPos.Alive()) OutPos = GameObject.FindWithTag(GameTags.InOut);
         count++;
     }
 

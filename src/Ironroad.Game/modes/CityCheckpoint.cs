@@ -46,6 +46,8 @@ public class CityCheckpoint : Component
     [NonSerialized] public int countPass;
     [NonSerialized] public bool isWin;
     [NonSerialized] public bool isMissionStart;
+    /// <summary>The finish was reached: the mission is over for this scene visit.</summary>
+    [NonSerialized] public bool finished;
 
     protected override void OnWake() => manage = this;
 
@@ -84,7 +86,8 @@ public class CityCheckpoint : Component
 
     private void Pass(float[] bonuses)
     {
-        if (countPass >= 6) return;
+        // Hiding the mission point ends it for the visit; the flag holds that even where the trigger lives elsewhere.
+        if (finished) return;
         countPass++;
         Show(timerContainer, true);
         switch (countPass)
@@ -122,6 +125,7 @@ public class CityCheckpoint : Component
 
     private void Finish()
     {
+        finished = true;
         AddCoins(FinishCoins);
         Notice("+10000");
         Play(soundCheckpointFinish);

@@ -10,6 +10,9 @@ namespace Ironroad.Scenes.City;
 /// </summary>
 public sealed class CityGroups(SceneBuilder b)
 {
+    /// <summary>Groups stand at the world origin; their buildings are placed in world coordinates below them.</summary>
+    private static readonly Vector3 GroupOrigin = Vector3.Zero;
+
     private readonly Dictionary<string, GameObject> _groups = new();
     private readonly GameObject _root = b.Object("Districts");
     private int _next;
@@ -44,9 +47,14 @@ public sealed class CityGroups(SceneBuilder b)
             float height = 8f + (index * 7 + k * 5) % 22;
             var at = block + new Vector3(-usable / 2f + usable * (slot + 0.5f) / 3f, height / 2f, (k - 0.5f) * usable * 0.5f);
             var size = new Vector3(usable / 3f - 2f, height, usable * 0.45f);
-            var house = b.Object($"Building{k}", group, position: at);
-            b.Add<BoxCollider>(house, c => c.Size = size);
-            var look = b.Object("Look", house, scale: size);
+            // The group carries its buildings' colliders itself: one static body per group keeps the physics
+            // world's per-query bookkeeping small.
+            b.Add<BoxCollider>(group, c =>
+            {
+                c.Center = at - GroupOrigin;
+                c.Size = size;
+            });
+            var look = b.Object($"Building{k}", group, position: at - GroupOrigin, scale: size);
             b.Add<MeshRenderer>(look, m => m.Use(BuiltInMesh.Box, paint));
         }
     }

@@ -91,7 +91,8 @@ public static class CityTraffic
             var a = points[k];
             var c = points[(k + 1) % points.Length];
             float leg = Vector3.Distance(a, c);
-            if (distance <= leg) return (Vector3.Lerp(a, c, distance / leg), (k + 1) % points.Length);
+            // Strictly inside the leg, so that a car never starts on the corner it is heading for.
+            if (distance < leg) return (Vector3.Lerp(a, c, distance / leg), (k + 1) % points.Length);
             distance -= leg;
         }
         return (points[0], 1 % points.Length);

@@ -197,3 +197,77 @@ public sealed class OnFootTests : IDisposable
         Assert.Single(Array.FindAll(_world.World.Events, e => e.StartsWith("bassball", StringComparison.Ordinal) || e == "hitOnCarAI"));
     }
 }
+
+/// <summary>The simpler first-person mover and the enter panel of the walker.</summary>
+public sealed class OnFootMoverTests : IDisposable
+{
+    private readonly CityWorld _world = new();
+
+    public void Dispose() => _world.Dispose();
+
+    private CharacterControl Mover()
+    {
+        var ground = new GameObject("Ground");
+        ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
+        ground.AddComponent<BoxCollider>().Size = new Vector3(500f, 1f, 500f);
+        var body = new GameObject("Mover");
+        body.Transform.Position = new Vector3(0f, 0.05f, 0f);
+        var controller = body.AddComponent<CharacterController>();
+        controller.Center = new Vector3(0f, 1f, 0f);
+        var camera = new GameObject("Camera");
+        camera.Transform.SetParent(body.Transform, false);
+        var mover = body.AddComponent<CharacterControl>();
+        _world.Frame(5);
+        return mover;
+    }
+
+    [Fact]
+    public void WithShiftHeldTheMoverWalksSixteenUnitsASecondAtFullInput()
+    {
+        var mover = Mover();
+        var input = _world.Run.Input;
+        input.SetAxis("Vertical", 1f);
+        input.Press("LeftShift");
+        _world.Frame(5);
+        float z0 = mover.Transform.Position.Z;
+        _world.Seconds(1f);
+        Assert.Equal(16f, mover.Transform.Position.Z - z0, 0);
+        input.Release("LeftShift");
+        z0 = mover.Transform.Position.Z;
+        _world.Seconds(1f);
+        Assert.Equal(10f, mover.Transform.Position.Z - z0, 0);
+    }
+
+    [Fact]
+    public void LookingUpStopsAtSeventyDegrees()
+    {
+        var mover = Mover();
+        _world.Run.Input.SetAxis("Mouse Y", 1f);
+        _world.Seconds(2f);
+        Assert.Equal(-70f, mover.xRotation);
+        _world.Run.Input.SetAxis("Mouse Y", -1f);
+        _world.Seconds(4f);
+        Assert.Equal(70f, mover.xRotation);
+    }
+
+    [Theory]
+    [InlineData(true, Ironroad.Kits.Vehicles.ControllerType.Keyboard, true)]
+    [InlineData(false, Ironroad.Kits.Vehicles.ControllerType.Keyboard, false)]
+    [InlineData(true, Ironroad.Kits.Vehicles.ControllerType.Mobile, false)]
+    public void TheEnterPanelShowsWhileTheWalkerLooksAtACarWithTheKeyboard(bool facingCar, Ironroad.Kits.Vehicles.ControllerType type, bool shown)
+    {
+        Ironroad.Kits.Vehicles.VehicleSettings.ControllerType = type;
+        var car = PlayerCarWorld.BodylessCar("ParkedCar", GameTags.PlayerCar);
+        car.Transform.Position = new Vector3(0f, 1f, 2f);
+        car.GameObject.AddComponent<BoxCollider>().Size = new Vector3(2f, 1.5f, 1f);
+        var panel = CityWorld.Shown("enter_panel", false);
+        var onFoot = new GameObject("InsideOutsideCar").AddComponent<InsideOutsideCar>();
+        onFoot.enter_panel = panel;
+        var walker = new GameObject("Walker");
+        walker.Transform.Position = new Vector3(0f, 1f, 0f);
+        if (!facingCar) walker.Transform.Rotation = MathX.Euler(0f, 180f, 0f);
+        walker.AddComponent<EnterExitPlayer>();
+        _world.Frame(2);
+        Assert.Equal(shown, panel.ActiveSelf);
+    }
+}
