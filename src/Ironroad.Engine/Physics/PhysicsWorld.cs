@@ -246,8 +246,16 @@ public sealed partial class PhysicsWorld : IPhysicsStep, IDisposable
             for (int i = 0; i < _dirty.Count; i++)
             {
                 var c = _dirty[i];
-                Detach(c);
-                if (c.Registered && c.IsAlive) Attach(c);
+                try
+                {
+                    Detach(c);
+                    if (c.Registered && c.IsAlive) Attach(c);
+                }
+                catch (Exception e) when (e is not OutOfMemoryException)
+                {
+                    // One collider whose shape cannot be made (a NaN size, say) must not stop the whole world.
+                    Log.Error($"{c}: its shape cannot be made ({e.Message}); it takes no part in physics.");
+                }
             }
             _dirty.Clear();
         }

@@ -46,6 +46,20 @@ public class BadInputTests
     }
 
     [Fact]
+    public void ABodyThatCannotJoinTheWorldDoesNotStopTheOthers()
+    {
+        using var s = new PhysicsScene();
+        s.Ground();
+        var falling = s.DynamicBox("falling", new Vector3(0, 5, 0), Vector3.One);
+        var broken = new GameObject("broken");
+        broken.Transform.Rotation = new Quaternion(float.NaN, 0, 0, 1);
+        broken.AddComponent<RigidBody>().IsKinematic = true;
+        broken.AddComponent<BoxCollider>().Size = Vector3.One;
+        s.RunSeconds(1f);
+        Assert.True(falling.Transform.Position.Y < 4f, $"expected the other body to keep falling, got {falling.Transform.Position}");
+    }
+
+    [Fact]
     public void BadRayArgumentsFindNothing()
     {
         using var s = new PhysicsScene();
