@@ -5,8 +5,8 @@ using Ironroad.Scenes.Building;
 namespace Ironroad.Scenes.Arenas;
 
 /// <summary>
-/// The interface of a battle scene on its own canvas, next to the driving interface: the player's health and
-/// wreck counter ("LifeGauge", "currenemy"), the countdown's number and "FIGHT" labels, and the win and lose panels
+/// The interface of a battle scene on its own canvas, next to the driving interface (whose rig shows the player's
+/// health and wreck counter): the title, the countdown's number and "FIGHT" labels, and the win and lose panels
 /// with their figures and buttons.
 /// </summary>
 public static class BattleUi
@@ -27,11 +27,8 @@ public static class BattleUi
         b.Add<Canvas>(canvasObject);
         var canvas = canvasObject.Transform;
 
-        UiFactory.Label(canvas, "Title", title, new Vector2(0f, 320f), new Vector2(600f, 40f), 26f);
-        UiFactory.Label(canvas, "LifeLabel", "HP", new Vector2(-600f, 250f), new Vector2(80f, 40f), 24f);
-        UiFactory.Label(canvas, "LifeGauge", "100", new Vector2(-520f, 250f), new Vector2(100f, 40f), 28f);
-        UiFactory.Label(canvas, "EnemyLabel", "KO", new Vector2(-600f, 200f), new Vector2(80f, 40f), 24f);
-        UiFactory.Label(canvas, "currenemy", "0", new Vector2(-520f, 200f), new Vector2(100f, 40f), 28f);
+        // Above the race clock of "_arena_4". The player's health and wreck counter are the driving rig's.
+        Hud.HudPin.To(UiFactory.Label(canvas, "Title", title, new Vector2(0f, 342f), new Vector2(600f, 28f), 22f), Hud.HudPin.Top);
 
         var number = UiFactory.Label(canvas, "CountDownNumber", "", new Vector2(0f, 80f), new Vector2(300f, 160f), 120f).GameObject;
         number.SetActive(false);

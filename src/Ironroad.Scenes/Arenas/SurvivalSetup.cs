@@ -99,13 +99,16 @@ public static class SurvivalSetup
         string[] numbers = ["LifeCar1", "LifeCar2", "LifeCar3"];
         string[] names = ["carLbl", "carLb2", "carLb3"];
         string[] carRuleNames = ["", "carLbl1", "carLbl2"];
+        // Top right, under the lap clock.
         for (int i = 0; i < 3; i++)
         {
-            float y = 250f - i * 45f;
-            UiFactory.Label(canvas, names[i], "BOT " + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector2(470f, y), new Vector2(120f, 40f), 24f).Color = Color.Green;
+            float y = 160f - i * 40f;
+            var name = UiFactory.Label(canvas, names[i], "BOT " + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector2(470f, y), new Vector2(120f, 36f), 24f);
+            name.Color = Color.Green;
+            Hud.HudPin.To(name, Hud.HudPin.TopRight);
             if (carRuleNames[i].Length > 0)
-                UiFactory.Label(canvas, carRuleNames[i], "", new Vector2(410f, y), new Vector2(20f, 40f), 24f);
-            UiFactory.Label(canvas, numbers[i], "100", new Vector2(570f, y), new Vector2(80f, 40f), 24f);
+                Hud.HudPin.To(UiFactory.Label(canvas, carRuleNames[i], "", new Vector2(400f, y), new Vector2(20f, 36f), 24f), Hud.HudPin.TopRight);
+            Hud.HudPin.To(UiFactory.Label(canvas, numbers[i], "100", new Vector2(570f, y), new Vector2(80f, 36f), 24f), Hud.HudPin.TopRight);
         }
     }
 }

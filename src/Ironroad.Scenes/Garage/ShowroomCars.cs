@@ -50,10 +50,21 @@ internal static class ShowroomCars
 
     public static bool IsBuiltIn(int index) => index is 0 or 4 or 5 or 8 or 12;
 
+    /// <summary>How the showroom turns its cars: front three-quarters towards the camera.</summary>
+    public static readonly Vector3 Facing = new(0f, 215f, 0f);
+
+    /// <summary>The longest car the showroom camera takes in whole (the built-in cars' longest, with a margin).</summary>
+    public const float FitLength = 5.4f;
+
+    /// <summary>The showroom scale of roster entry <paramref name="index"/>: one, or smaller for a car longer than <see cref="FitLength"/> (the bus).</summary>
+    public static float FitScale(int index) =>
+        (uint)index < (uint)Cars.CarRoster.ByIndex.Length ? MathF.Min(1f, FitLength / Cars.CarRoster.ByIndex[index].Length) : 1f;
+
     /// <summary>Makes the showroom car of roster entry <paramref name="index"/> and gives the entry its materials.</summary>
     public static GameObject Build(SceneBuilder b, GameObject turntable, Ironroad.Game.Run.CarSetting entry, int index)
     {
-        var car = b.Object($"Showroom {GarageRoster.NameOf(index)}", turntable, position: new Vector3(0f, 0.15f, 0f), euler: new Vector3(0f, 215f, 0f));
+        // A downloaded car's place waits unturned: its cover turns and scales it once the car is delivered.
+        var car = b.Object($"Showroom {GarageRoster.NameOf(index)}", turntable, position: new Vector3(0f, 0.15f, 0f), euler: IsBuiltIn(index) ? Facing : Vector3.Zero);
         var m = new CarMaterials(
             GarageAssets.Material(GarageAssets.CarMaterial(index, "body")),
             GarageAssets.Material(GarageAssets.CarMaterial(index, "wheel")),
@@ -160,8 +171,9 @@ internal static class ShowroomCars
     }
 
     // A downloaded car before its template has arrived: a car under a cover.
-    private static void Covered(SceneBuilder b, GameObject car, int index)
+    private static void Covered(SceneBuilder b, GameObject place, int index)
     {
+        var car = b.Object("CoverStand", place, euler: Facing);
         var cover = GarageAssets.Material("garage/cover");
         var tyre = GarageAssets.Material("garage/tyre");
         Part(b, car, "Cover", BuiltInMesh.Capsule, new Vector3(0f, 0.75f, 0f), new Vector3(1.9f, 2.2f, 1.3f), cover, euler: new Vector3(90f, 0f, 0f));

@@ -27,6 +27,7 @@ internal static class HudControls
 
         var wheelArea = UiFactory.Image(controls.Transform, "SteeringWheelControl", new Vector2(-490f, -120f), new Vector2(170f, 170f), new Color(1f, 1f, 1f, 0.15f));
         wheelArea.CornerRadius = 85f;
+        HudPin.To(wheelArea, HudPin.BottomLeft);
         var picture = UiFactory.Image(wheelArea.Transform, "Wheel", Vector2.Zero, new Vector2(150f, 20f), new Color(0.9f, 0.9f, 0.9f, 0.6f));
         var kitWheel = b.Add<SteeringWheelControl>(wheelArea.GameObject);
         var drag = b.Add<SteeringWheelDrag>(wheelArea.GameObject, d =>
@@ -50,6 +51,7 @@ internal static class HudControls
     {
         // A plain picture: the driving button is its only pointer handler.
         var widget = UiFactory.Image(parent.Transform, name, at, new Vector2(110f, 90f), new Color(1f, 1f, 1f, 0.25f));
+        HudPin.To(widget, at.X < 0f ? HudPin.BottomLeft : HudPin.BottomRight);
         widget.CornerRadius = 10f;
         UiFactory.Label(widget.Transform, "Text", label, Vector2.Zero, new Vector2(110f, 90f), 22f);
         return b.Add<DrivingButton>(widget.GameObject, d => d.button = button);

@@ -12,7 +12,7 @@ internal static class HudDashboard
 
     public static DashboardInputs Add(SceneBuilder b, GameObject canvas)
     {
-        var root = UiFactory.Rect(canvas.Transform, "Dashboard", new Vector2(0f, -270f), new Vector2(600f, 180f)).GameObject;
+        var root = HudPin.To(UiFactory.Rect(canvas.Transform, "Dashboard", new Vector2(0f, -270f), new Vector2(600f, 180f)).GameObject, HudPin.Bottom);
         var rpm = Gauge(root, "RPMGauge", new Vector2(-120f, 0f), 160f, "RPM x1000", out var rpmNeedle);
         var kmh = Gauge(root, "KMHGauge", new Vector2(120f, 0f), 160f, "km/h", out var kmhNeedle);
         var turbo = Gauge(root, "TurboGauge", new Vector2(-260f, 0f), 90f, "BOOST", out var boostNeedle);

@@ -27,7 +27,7 @@ internal static class HudPauseMenu
         var confirm = b.Object("checkpointSnd");
         b.Add<AudioSource>(confirm, s => s.Clip = GeneratedSounds.Coin);
 
-        var pauseButton = UiFactory.Button(canvas.Transform, "PauseButton", "II", new Vector2(580f, 310f), new Vector2(70f, 60f), 26f);
+        var pauseButton = HudPin.To(UiFactory.Button(canvas.Transform, "PauseButton", "II", new Vector2(580f, 310f), new Vector2(70f, 60f), 26f), HudPin.TopRight);
 
         var panel = UiFactory.Panel(canvas.Transform, "PausePanel").GameObject;
         UiFactory.Label(panel.Transform, "Title", "PAUSE", new Vector2(0f, 260f), new Vector2(400f, 60f), 40f);

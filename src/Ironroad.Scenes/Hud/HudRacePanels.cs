@@ -9,11 +9,12 @@ internal static class HudRacePanels
 {
     public static void Add(SceneBuilder b, GameObject canvas, Checkpoint race, string gateCount)
     {
-        var clock = UiFactory.Label(canvas.Transform, "Tm", "", new Vector2(0f, 300f), new Vector2(200f, 70f), 52f);
+        var clock = HudPin.To(UiFactory.Label(canvas.Transform, "Tm", "", new Vector2(0f, 300f), new Vector2(200f, 70f), 52f), HudPin.Top);
         AnimatorPresets.PushFlag(clock.GameObject, Checkpoint.PushBool, pushedScale: 1.25f);
-        UiFactory.Label(canvas.Transform, "point_num", "0", new Vector2(-470f, 300f), new Vector2(80f, 50f), 34f, TextAnchor.MiddleRight);
-        var max = UiFactory.Label(canvas.Transform, "maxPointNumber", gateCount, new Vector2(-390f, 300f), new Vector2(80f, 50f), 34f, TextAnchor.MiddleLeft);
-        var coins = UiFactory.Label(canvas.Transform, "CoinzPlus", "+150", new Vector2(0f, 230f), new Vector2(160f, 50f), 32f);
+        // The gate counter sits top left, beside the garage button of the driving rig.
+        HudPin.To(UiFactory.Label(canvas.Transform, "point_num", "0", new Vector2(-410f, 300f), new Vector2(80f, 50f), 34f, TextAnchor.MiddleRight), HudPin.TopLeft);
+        var max = HudPin.To(UiFactory.Label(canvas.Transform, "maxPointNumber", gateCount, new Vector2(-330f, 300f), new Vector2(80f, 50f), 34f, TextAnchor.MiddleLeft), HudPin.TopLeft);
+        var coins = HudPin.To(UiFactory.Label(canvas.Transform, "CoinzPlus", "+150", new Vector2(0f, 230f), new Vector2(160f, 50f), 32f), HudPin.Top);
         coins.Color = UiFactory.AccentColor;
         AnimatorPresets.PopUp(coins.GameObject, Checkpoint.PushBool);
 

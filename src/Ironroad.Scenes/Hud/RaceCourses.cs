@@ -69,7 +69,8 @@ public static class RaceCourses
         var finish = Trigger(b, "LapCompleteTrig", line, active: false);
         var halfway = Trigger(b, "HalfLapTrig", half, active: true);
 
-        var timer = UiFactory.Rect(canvas.Transform, "LapTimer", new Vector2(470f, 240f), new Vector2(300f, 110f)).GameObject;
+        // Top right under the pause button; the survival battle's bot labels go below it.
+        var timer = HudPin.To(UiFactory.Rect(canvas.Transform, "LapTimer", new Vector2(470f, 228f), new Vector2(300f, 110f)).GameObject, HudPin.TopRight);
         UiFactory.Label(timer.Transform, "Caption", "LAP", new Vector2(-100f, 25f), new Vector2(90f, 40f), 22f);
         var minutes = UiFactory.Label(timer.Transform, "MinuteBox", "00:", new Vector2(-20f, 25f), new Vector2(70f, 40f), 28f);
         var seconds = UiFactory.Label(timer.Transform, "SecondBox", "00.", new Vector2(40f, 25f), new Vector2(70f, 40f), 28f);
@@ -125,10 +126,11 @@ public static class RaceCourses
         var multiplier = UiFactory.Label(panel.Transform, "DriftX", "1X", new Vector2(100f, 0f), new Vector2(90f, 60f), 40f);
         AnimatorPresets.PopIn(multiplier.GameObject);
         panel.SetActive(false);
-        var scores = UiFactory.Rect(canvas.Transform, "DriftScores", new Vector2(-470f, 200f), new Vector2(300f, 120f)).GameObject;
-        var score = UiFactory.Label(scores.Transform, "DriftScore", "0", new Vector2(0f, 35f), new Vector2(300f, 36f), 24f, TextAnchor.MiddleLeft);
-        var high = UiFactory.Label(scores.Transform, "DriftHighScore", "0", new Vector2(0f, 0f), new Vector2(300f, 36f), 24f, TextAnchor.MiddleLeft);
-        var coins = UiFactory.Label(scores.Transform, "DriftCoins", "0", new Vector2(0f, -35f), new Vector2(300f, 36f), 24f, TextAnchor.MiddleLeft);
+        // Top left under the health and wreck counter, each figure with its caption.
+        var scores = HudPin.To(UiFactory.Rect(canvas.Transform, "DriftScores", new Vector2(-480f, 130f), new Vector2(300f, 120f)).GameObject, HudPin.TopLeft);
+        var score = DriftRow(scores, "DriftScore", "DRIFT", 35f);
+        var high = DriftRow(scores, "DriftHighScore", "BEST", 0f);
+        var coins = DriftRow(scores, "DriftCoins", "COINS", -35f);
         var scorer = b.Object("DriftManager");
         b.Add<DriftManager>(scorer, d =>
         {
@@ -139,5 +141,11 @@ public static class RaceCourses
             d.txDriftHighScore = high;
             d.txDriftCoins = coins;
         });
+    }
+
+    private static Text DriftRow(GameObject scores, string name, string caption, float y)
+    {
+        UiFactory.Label(scores.Transform, name + "Caption", caption, new Vector2(-105f, y), new Vector2(90f, 36f), 22f, TextAnchor.MiddleLeft);
+        return UiFactory.Label(scores.Transform, name, "0", new Vector2(45f, y), new Vector2(200f, 36f), 24f, TextAnchor.MiddleLeft);
     }
 }

@@ -1,4 +1,5 @@
 using Ironroad.Engine.Ui;
+using Ironroad.Game.Car;
 using Ironroad.Game.Online;
 using Ironroad.Game.Run;
 using Ironroad.Kits.Vehicles;
@@ -31,7 +32,8 @@ public static class OnlineSceneParts
 
         var cameraObject = b.Object("Online Camera", position: centre + new Vector3(0f, 6f, -10f), tag: Tags.MainCamera);
         b.Add<Camera>(cameraObject, c => c.FarClip = 1500f);
-        var carCamera = b.Add<CarCamera>(cameraObject);
+        // The game's car camera, as in the single-player scenes: its five views, and an event for each switch.
+        var carCamera = b.Add<GameCarCamera>(cameraObject);
         var point = b.Object("spawnPointOnline", position: centre + new Vector3(0f, 4f, 0f));
 
         var canvas = b.Object("OnlineCanvas");

@@ -4,13 +4,14 @@ using Ironroad.Game.Garage;
 using Ironroad.Kits.Vehicles;
 using Ironroad.Scenes.Building;
 using Ironroad.Scenes.Cars;
+using Ironroad.Scenes.Hud;
 
 namespace Ironroad.Scenes.Road;
 
 /// <summary>
 /// What every single-player driving scene of the road holds around the player's car: the spawn point, the car
 /// spawner with the built-in cars, the chase camera, a sun, and the driving interface (maximum-speed label,
-/// nitrous button and level, the stand-in notice, and a button back to the garage).
+/// nitrous button and level, the stand-in notice, the player's health and wreck counter, and a button back to the garage).
 /// </summary>
 public static class DrivingRig
 {
@@ -28,15 +29,16 @@ public static class DrivingRig
         var canvas = b.Object("Canvas");
         canvas.AddComponent<UiRect>();
         canvas.AddComponent<Canvas>();
-        var maxspd = UiFactory.Label(canvas.Transform, "maxspd", "", new Vector2(520f, -320f), new Vector2(220f, 40f), 24f);
-        var nos = UiFactory.Button(canvas.Transform, "nosButton", "NOS", new Vector2(560f, -230f), new Vector2(110f, 70f));
-        var nosLevel = UiFactory.Slider(canvas.Transform, "noslevel", new Vector2(520f, -175f), new Vector2(160f, 20f), 0f, 100f, 100f);
-        var notice = UiFactory.Label(canvas.Transform, "notice", "", new Vector2(0f, 250f), new Vector2(900f, 50f), 26f);
+        // Bottom right beside the pedals, top left under the garage button; pinned to their corners.
+        var maxspd = HudPin.To(UiFactory.Label(canvas.Transform, "maxspd", "", new Vector2(505f, -338f), new Vector2(260f, 30f), 22f), HudPin.BottomRight);
+        var nos = HudPin.To(UiFactory.Button(canvas.Transform, "nosButton", "NOS", new Vector2(560f, -150f), new Vector2(110f, 70f)), HudPin.BottomRight);
+        var nosLevel = HudPin.To(UiFactory.Slider(canvas.Transform, "noslevel", new Vector2(500f, -88f), new Vector2(160f, 20f), 0f, 100f, 100f), HudPin.BottomRight);
+        var notice = HudPin.To(UiFactory.Label(canvas.Transform, "notice", "", new Vector2(0f, 250f), new Vector2(900f, 50f), 26f), HudPin.Top);
         notice.GameObject.SetActive(false);
-        // The player car's health and wreck counter; its collision rules find them by these names.
-        UiFactory.Label(canvas.Transform, "LifeGauge", "100", new Vector2(-560f, 260f), new Vector2(140f, 40f), 28f);
-        UiFactory.Label(canvas.Transform, "currenemy", "0", new Vector2(-560f, 215f), new Vector2(140f, 40f), 24f);
-        var back = UiFactory.Button(canvas.Transform, "Back", "Garage", new Vector2(-560f, 320f), new Vector2(140f, 50f));
+        // The player car's health and wreck counter with their captions; its collision rules find them by these names.
+        Stat(canvas, "LifeLabel", "HP", "LifeGauge", "100", 250f);
+        Stat(canvas, "EnemyLabel", "KO", "currenemy", "0", 210f);
+        var back = HudPin.To(UiFactory.Button(canvas.Transform, "Back", "Garage", new Vector2(-560f, 320f), new Vector2(140f, 50f)), HudPin.TopLeft);
         var exit = b.Add<Exit>(back.GameObject);
         b.Bind(back.OnClick, exit, nameof(Exit.MainMenu));
 
@@ -51,5 +53,11 @@ public static class DrivingRig
             s.carCamera = carCamera;
             s.notice = notice;
         });
+    }
+
+    private static void Stat(GameObject canvas, string captionName, string caption, string valueName, string value, float y)
+    {
+        HudPin.To(UiFactory.Label(canvas.Transform, captionName, caption, new Vector2(-605f, y), new Vector2(50f, 40f), 24f, TextAnchor.MiddleLeft), HudPin.TopLeft);
+        HudPin.To(UiFactory.Label(canvas.Transform, valueName, value, new Vector2(-525f, y), new Vector2(120f, 40f), 28f, TextAnchor.MiddleLeft), HudPin.TopLeft);
     }
 }

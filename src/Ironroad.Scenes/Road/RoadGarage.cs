@@ -69,7 +69,10 @@ public static class RoadGarage
         loader.LoadingPanel = banner.GameObject;
     }
 
-    /// <summary>Each downloaded car's stand-in parts (all but the owned marker) go once its template's copy is there.</summary>
+    /// <summary>
+    /// Each downloaded car's stand-in parts (all but the owned marker) go once its template's copy is there, and its
+    /// place then turns to face the camera and shrinks a car too long for the camera's view.
+    /// </summary>
     private static void CoverDownloadedCars(CarSetting[] roster)
     {
         for (int i = 0; i < roster.Length; i++)
@@ -79,7 +82,10 @@ public static class RoadGarage
             var parts = new List<GameObject?>();
             foreach (var child in car.Transform.Children)
                 if (Array.IndexOf(roster[i].achievements_, child.GameObject) < 0) parts.Add(child.GameObject);
-            car.AddComponent<ShowroomCover>().cover = parts.ToArray();
+            var showroomCover = car.AddComponent<ShowroomCover>();
+            showroomCover.cover = parts.ToArray();
+            showroomCover.facing = Garage.ShowroomCars.Facing;
+            showroomCover.scale = Garage.ShowroomCars.FitScale(i);
         }
     }
 

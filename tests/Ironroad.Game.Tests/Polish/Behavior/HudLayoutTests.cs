@@ -1,0 +1,55 @@
+using Ironroad.Game.Run;
+using Ironroad.Game.Tests.Road;
+
+namespace Ironroad.Game.Tests.Polish.Behavior;
+
+/// <summary>
+/// The in-level interface of the driving scenes, as the garage opens them: after the countdown no two labels or
+/// buttons cover each other, and none leaves the screen, at the reference size and at other window shapes.
+/// </summary>
+public sealed class HudLayoutTests : IDisposable
+{
+    private readonly RoadWorld _world = new();
+    private readonly (int Width, int Height) _screen = (Screen.Width, Screen.Height);
+
+    public void Dispose()
+    {
+        (Screen.Width, Screen.Height) = _screen;
+        _world.Dispose();
+    }
+
+    public static TheoryData<string> Launches => new()
+    {
+        nameof(MainMenuManager.loadlevel),
+        nameof(MainMenuManager.loadlevelFreeride),
+        nameof(MainMenuManager.loadlevelVsYou),
+        nameof(MainMenuManager.arena1_from_bundle),
+        nameof(MainMenuManager.checkpoint2_from_bundle),
+    };
+
+    [Theory]
+    [MemberData(nameof(Launches))]
+    public void NoTwoLabelsOverlapAndAllStayOnTheScreen(string launch)
+    {
+        _world.Run.Scenes.LoadNow(SceneNames.Garage);
+        _world.Frames(1);
+        var garage = _world.Run.Scenes.ActiveName;
+        typeof(MainMenuManager).GetMethod(launch)!.Invoke(_world.Menu, null);
+        _world.Until(() => _world.Run.Scenes.ActiveName != garage, $"{launch} to open its scene");
+        // Past the countdown: the driving controls and the race clock are up.
+        _world.Seconds(5f);
+
+        (int, int)[] sizes = [(1280, 720), (1920, 1080), (1024, 768), (2560, 1080), (800, 600)];
+        foreach (var (width, height) in sizes)
+        {
+            (Screen.Width, Screen.Height) = (width, height);
+            var items = HudLabels.Visible(_world.Run);
+            var overlaps = HudLabels.Overlaps(items);
+            var outside = HudLabels.OffScreen(items, width, height);
+            Assert.True(overlaps.Count == 0 && outside.Count == 0,
+                $"{launch} at {width}x{height}: expected no overlaps and nothing off the screen, got\n" +
+                string.Join("\n", overlaps) + "\noff screen:\n" + string.Join("\n", outside) + "\nall:\n" + HudLabels.Describe(items));
+        }
+        Assert.Empty(_world.Errors);
+    }
+}
