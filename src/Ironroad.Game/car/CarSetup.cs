@@ -48,14 +48,7 @@ public static class CarSetup
             TractionHelp(c, i);
             StabilityControl(c, i);
         }
-        Nitrous(c, nosButton, noslevel);
-        Turbo(c);
-        Abs(c);
-        var levels = Levels();
-        EngineLevel(c, levels?.EngineLevel ?? -1);
-        HandlingLevel(c, levels?.HandlingLevel ?? -1);
-        BrakeLevel(c, levels?.BrakeLevel ?? -1);
-        DriveType(c);
+        PartsLevelsAndDrive(c, nosButton, noslevel);
     }
 
     /// <summary>The older form, for <see cref="CarSpawn"/>: its own suspension rule, and the driving aids whatever "CurrentVehicle" holds.</summary>
@@ -70,6 +63,12 @@ public static class CarSetup
         TractionControl(c, i);
         TractionHelp(c, i);
         StabilityControl(c, i);
+        PartsLevelsAndDrive(c, nosButton, noslevel);
+    }
+
+    /// <summary>Steps 5 to 11 of the race and older forms: nitrous, turbo, ABS, the three levels, the drive type.</summary>
+    private static void PartsLevelsAndDrive(CarController c, GameObject? nosButton, Slider? noslevel)
+    {
         Nitrous(c, nosButton, noslevel);
         Turbo(c);
         Abs(c);

@@ -39,11 +39,10 @@ public static class CityTraffic
             var points = CityLayout.Loop(plan.I0, plan.J0, plan.I1, plan.J1, plan.Lane);
             var pathObject = b.Object($"TrafficPath{loop}", traffic);
             var path = b.Add<TrafficPath>(pathObject, p => p.Points = new List<Vector3>(points));
-            float perimeter = 0f;
-            for (int k = 0; k < points.Length; k++) perimeter += Vector3.Distance(points[k], points[(k + 1) % points.Length]);
+            float perimeter = ClosedLoop.Perimeter(points);
             for (int n = 0; n < CarsPerLoop; n++)
             {
-                var (at, next) = Along(points, perimeter * n / CarsPerLoop);
+                var (at, next) = ClosedLoop.PointAlong(points, perimeter * n / CarsPerLoop);
                 var car = Car(b, traffic, $"TrafficCar{loop}_{n}", at, points[next], path, next, CarColours[(loop + n) % CarColours.Length]);
                 if (n == 0) lights[loop] = Headlights(b, car, $"AIlightsOn{loop}");
             }
@@ -83,20 +82,6 @@ public static class CityTraffic
         return lights;
     }
 
-    /// <summary>The point <paramref name="distance"/> metres along a closed loop and the index of the point after it.</summary>
-    private static (Vector3 At, int Next) Along(Vector3[] points, float distance)
-    {
-        for (int k = 0; k < points.Length; k++)
-        {
-            var a = points[k];
-            var c = points[(k + 1) % points.Length];
-            float leg = Vector3.Distance(a, c);
-            // Strictly inside the leg, so that a car never starts on the corner it is heading for.
-            if (distance < leg) return (Vector3.Lerp(a, c, distance / leg), (k + 1) % points.Length);
-            distance -= leg;
-        }
-        return (points[0], 1 % points.Length);
-    }
 
     /// <summary>Walking pedestrians on the pavements of the block north-east of crossing (i, j), in <paramref name="group"/>.</summary>
     public static void AddPedestrians(SceneBuilder b, GameObject group, GameObject ragdoll, int i, int j, int seed)

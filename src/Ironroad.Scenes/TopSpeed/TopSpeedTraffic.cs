@@ -62,12 +62,11 @@ public static class TopSpeedTraffic
         {
             var corners = Corners(lane);
             var path = b.Add<TrafficPath>(b.Object($"TrafficPath{lane}", traffic), p => p.Points = new List<Vector3>(corners));
-            float perimeter = 0f;
-            for (int k = 0; k < corners.Length; k++) perimeter += Vector3.Distance(corners[k], corners[(k + 1) % corners.Length]);
+            float perimeter = ClosedLoop.Perimeter(corners);
             for (int n = 0; n < CarsPerLoop; n++)
             {
                 // Each lane's cars are shifted against the others', so they don't run side by side.
-                var (at, next) = Along(corners, (perimeter * n / CarsPerLoop + 130f * lane) % perimeter);
+                var (at, next) = ClosedLoop.PointAlong(corners, (perimeter * n / CarsPerLoop + 130f * lane) % perimeter);
                 bool northbound = next == 1;
                 if (northbound && at.Z > TopSpeedCourse.Spawn.Z - ClearBehind && at.Z < TopSpeedCourse.Spawn.Z + ClearAhead) continue;
                 Car(b, traffic, $"TrafficCar{lane}_{n}", at, corners[next], path, next, SpeedOf(lane), CarColours[(lane + n) % CarColours.Length]);
@@ -100,18 +99,4 @@ public static class TopSpeedTraffic
         b.Add<MeshRenderer>(cabin, m => m.Use(BuiltInMesh.Box, RoadAssets.Paint(new Color(0.15f, 0.18f, 0.22f))));
     }
 
-    /// <summary>The point <paramref name="distance"/> metres along a closed loop and the index of the point after it.</summary>
-    private static (Vector3 At, int Next) Along(Vector3[] points, float distance)
-    {
-        for (int k = 0; k < points.Length; k++)
-        {
-            var a = points[k];
-            var c = points[(k + 1) % points.Length];
-            float leg = Vector3.Distance(a, c);
-            // Strictly inside the leg: a car exactly on a corner heads for the next one, never for itself.
-            if (distance < leg) return (Vector3.Lerp(a, c, distance / leg), (k + 1) % points.Length);
-            distance -= leg;
-        }
-        return (points[0], 1 % points.Length);
-    }
 }
