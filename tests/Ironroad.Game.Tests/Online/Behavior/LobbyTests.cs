@@ -55,7 +55,7 @@ public sealed class LobbyTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0, 1, "", false)]
+    [InlineData(0, 1, "LoadAssetBundleSceneCity", false)]
     [InlineData(1, 1, "LoadAssetBundleSceneCity", false)]
     [InlineData(2, 2, "LoadingCityOnlineMap", true)]
     public void TheCityButtonConsultsTheAppActivateCounter(int counter, int counterAfter, string expectedEvent, bool roomRequested)
