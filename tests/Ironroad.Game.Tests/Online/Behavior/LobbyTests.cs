@@ -49,7 +49,7 @@ public sealed class LobbyTests : IDisposable
         alice.As(() => LobbyManager.manage!.DeactiveNetwork());
         Assert.False(alice.Relay.IsConnected, "the lobby disconnected");
         Assert.False(alice.Find<Button>("createRoomHighway").Interactable, "the highway button waits for the connection");
-        Assert.Equal("LOG:", alice.Find<Text>("LogText").Value);
+        Assert.Null(alice.Run.Find("LogText", includeInactive: true));
         _world.WaitUntil(() => alice.Relay.InLobby, "the lobby connects again");
         Assert.True(alice.Find<Button>("createRoomHighway").Interactable, "connected again, the button works");
     }
