@@ -25,6 +25,23 @@ public static class CityScene
     {
         var b = new SceneBuilder(SceneNames.CitySingle);
         var spawn = PlaceholderCourse.SpawnOf(SceneNames.CitySingle);
+        var headlights = World(b);
+
+        DrivingRig.Add(b, spawn);
+        var ui = CityInterface.Add(b);
+        DayAndNight(b, ui, headlights);
+        CityInterface.AddMission(b, ui);
+        CityInterface.AddOnFoot(b, ui, spawn);
+        GuideArrow(b);
+        return b;
+    }
+
+    /// <summary>
+    /// The city itself, for both city scenes: ground and roads, the districts with their triggers, pedestrians,
+    /// traffic, street furniture and sounds. Returns the traffic's headlight groups for the day clock.
+    /// </summary>
+    internal static GameObject[] World(SceneBuilder b)
+    {
         Ground(b);
         var groups = new CityGroups(b);
         Districts(b, groups);
@@ -36,14 +53,7 @@ public static class CityScene
         var headlights = CityTraffic.AddCars(b);
         StreetFurniture(b);
         Sounds(b);
-
-        DrivingRig.Add(b, spawn);
-        var ui = CityInterface.Add(b);
-        DayAndNight(b, ui, headlights);
-        CityInterface.AddMission(b, ui);
-        CityInterface.AddOnFoot(b, ui, spawn);
-        GuideArrow(b);
-        return b;
+        return headlights;
     }
 
     private static void Ground(SceneBuilder b)
@@ -163,7 +173,7 @@ public static class CityScene
             });
     }
 
-    private static void DayAndNight(SceneBuilder b, CityInterface.Parts ui, GameObject[] headlights)
+    internal static void DayAndNight(SceneBuilder b, CityInterface.Parts ui, GameObject[] headlights)
     {
         GameObject? sunObject = null;
         foreach (var root in b.Roots) if (root.Name == "Sun") sunObject = root;
@@ -199,7 +209,7 @@ public static class CityScene
         b.Bind(ui.LightsButton.OnClick, switcher, nameof(LightsOnOff.lightsTurn));
     }
 
-    private static void GuideArrow(SceneBuilder b)
+    internal static void GuideArrow(SceneBuilder b)
     {
         var arrowObject = b.Object("GuideArrow");
         var look = b.Object("Look", arrowObject, euler: new Vector3(90f, 0f, 0f), scale: new Vector3(0.8f, 1.5f, 0.8f));
