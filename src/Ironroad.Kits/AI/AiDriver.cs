@@ -27,6 +27,13 @@ public sealed class AiDriver : Component
     public float ObstacleDistance = 12f;
     public int ObstacleLayerMask = -1;
 
+    /// <summary>How far it turns the wheel to pass an obstacle (share of full lock).</summary>
+    private const float PassSteer = 0.5f;
+    /// <summary>The speed it creeps at while turning past a standing obstacle (km/h).</summary>
+    private const float PassCrawl = 12f;
+    /// <summary>It pulls out to pass only below this speed (km/h); faster, it follows (a swerve at speed spins).</summary>
+    private const float PassBelow = 30f;
+
     private CarController? _car;
     private int _current;
     private float _stuckTime, _reverseTime;
@@ -102,7 +109,18 @@ public sealed class AiDriver : Component
             {
                 ObstacleAhead = true;
                 float room = MathF.Max(0f, hit.Distance - 6f);
-                wanted = MathF.Min(wanted, MathF.Sqrt(10f * room) * 3.6f);
+                // A car ahead that drives away needs no stop, only its speed: follow it with the room to stop.
+                float away = hit.RigidBody is { } other ? MathF.Max(0f, Vector3.Dot(other.Velocity, car.Transform.Forward) * 3.6f) : 0f;
+                float cruise = wanted;
+                wanted = MathF.Min(wanted, away + MathF.Sqrt(10f * room) * 3.6f);
+                // Held up by a car much slower or standing: pull out to pass on the side it leaves free (off the line the ray misses it).
+                if (hit.RigidBody is not null && away < cruise - 10f && speed < PassBelow)
+                {
+                    float offset = car.Transform.InverseTransformPoint(hit.Collider.Transform.Position).X;
+                    steer = Math.Clamp(steer + (offset >= 0f ? -PassSteer : PassSteer), -1f, 1f);
+                    // Creep while turning away, or it would stand behind it for ever; too close, it backs off (below).
+                    if (hit.Distance > 3f) wanted = MathF.Max(wanted, PassCrawl);
+                }
             }
         }
 
@@ -115,7 +133,10 @@ public sealed class AiDriver : Component
             car.SteerInput = -steer;
             return;
         }
-        _stuckTime = speed < 2f && car.GasInput > 0.5f && car.EngineRunning ? _stuckTime + dt : 0f;
+        // Held still with throttle on, or standing behind something that does not move away (a jam of cars that
+        // all wait for each other would otherwise never clear).
+        bool wantsToGo = car.GasInput > 0.5f || (ObstacleAhead && wanted < 3f);
+        _stuckTime = MathF.Abs(speed) < 2f && wantsToGo && car.EngineRunning ? _stuckTime + dt : 0f;
         if (_stuckTime > 3f)
         {
             _stuckTime = 0f;
