@@ -16,7 +16,8 @@ namespace Ironroad.Bench.Road;
 /// × real time, the cost per physics step and per car.
 /// </summary>
 /// <remarks>
-/// <c>dotnet run -c Release --project bench/Ironroad.Bench -- sim-speed N [--seconds 300] [--runs 1] [--detail]</c> (--detail: each car's end state and what its obstacle ray meets);
+/// <c>dotnet run -c Release --project bench/Ironroad.Bench -- sim-speed N [--seconds 300] [--runs 1] [--detail] [--stress]</c> (--detail: each car's end state and what its obstacle ray meets; --stress: the
+/// cars packed with top speeds up to 280 km/h among the scene's parked bots, where cars used to fly off the level);
 /// <c>sim-speed all</c> runs 1, 4, 10, 20 and 40 cars. Exit code 1 when a car stalled or ran away.
 /// Targets: 4 cars ≥ 400×, 20 cars ≥ 100×, 40 cars ≥ 50×.
 /// </remarks>
@@ -35,19 +36,30 @@ public static class SimSpeed
         bool ok = true;
         Console.WriteLine("cars  x-real-time  ms/step  us/step/car  slowest-mean-kmh  fastest-kmh");
         foreach (int n in counts)
-            for (int r = 0; r < runs; r++) ok &= RunOnce(n, seconds, Array.IndexOf(args, "--detail") >= 0);
+            for (int r = 0; r < runs; r++) ok &= RunOnce(n, seconds, Array.IndexOf(args, "--detail") >= 0, Array.IndexOf(args, "--stress") >= 0);
         if (!ok) Environment.ExitCode = 1;
         return true;
     }
 
-    private static bool RunOnce(int cars, float seconds, bool detail)
+    private static bool RunOnce(int cars, float seconds, bool detail, bool stress)
     {
         using var runtime = RoadBenchWorld.NewRuntime(0);
         runtime.Scenes.LoadNow(SceneNames.LevelLap6);
         runtime.RunFrame(1f / 60f);
-        // Exactly N cars: the scene's three parked bots leave the course.
-        runtime.Find("FixedBots")?.SetActive(false);
-        var drivers = Spawn(runtime, cars);
+        AiDriver[] drivers;
+        if (stress)
+        {
+            // Packed 0.04 lap apart, top speeds 90 + 10·i km/h, the scene's parked bots left in the way.
+            RoadBenchWorld.DrivePlayer(runtime);
+            RoadBenchWorld.AddBots(runtime, cars - 1);
+            drivers = runtime.FindAll<AiDriver>();
+        }
+        else
+        {
+            // Exactly N cars: the scene's three parked bots leave the course.
+            runtime.Find("FixedBots")?.SetActive(false);
+            drivers = Spawn(runtime, cars);
+        }
         for (int i = 0; i < 600; i++) runtime.RunFrame(1f / 60f);
 
         var travelled = new float[drivers.Length];
