@@ -34,6 +34,8 @@ public static class SimSpeed
         int[] counts = args[1] == "all" ? [1, 4, 10, 20, 40] : [int.Parse(args[1], CultureInfo.InvariantCulture)];
         Engine.Log.ConsoleLevel = LogLevel.Error;
         bool ok = true;
+        // First runs that are not reported: the code reaches its optimised form (tiered JIT) before timing.
+        for (int i = 0; i < 4; i++) RunOnce(4, 60f, detail: false, stress: false, quiet: true);
         Console.WriteLine("cars  x-real-time  ms/step  us/step/car  slowest-mean-kmh  fastest-kmh");
         foreach (int n in counts)
             for (int r = 0; r < runs; r++) ok &= RunOnce(n, seconds, Array.IndexOf(args, "--detail") >= 0, Array.IndexOf(args, "--stress") >= 0);
@@ -41,7 +43,7 @@ public static class SimSpeed
         return true;
     }
 
-    private static bool RunOnce(int cars, float seconds, bool detail, bool stress)
+    private static bool RunOnce(int cars, float seconds, bool detail, bool stress, bool quiet = false)
     {
         using var runtime = RoadBenchWorld.NewRuntime(0);
         runtime.Scenes.LoadNow(SceneNames.LevelLap6);
@@ -61,6 +63,10 @@ public static class SimSpeed
             drivers = Spawn(runtime, cars);
         }
         for (int i = 0; i < 600; i++) runtime.RunFrame(1f / 60f);
+        var off = Environment.GetEnvironmentVariable("SIM_OFF");
+        if (off is not null)
+            foreach (var c in runtime.FindAll<Component>())
+                if (off.Split(',').Contains(c.GetType().Name)) c.Enabled = false;
 
         var travelled = new float[drivers.Length];
         var last = new Vector3[drivers.Length];
@@ -97,6 +103,7 @@ public static class SimSpeed
             }
         float slowest = float.MaxValue;
         for (int i = 0; i < drivers.Length; i++) slowest = MathF.Min(slowest, travelled[i] / seconds * 3.6f);
+        if (quiet) return true;
         double wall = watch.Elapsed.TotalSeconds;
         double steps = seconds * 50.0;
         double msPerStep = wall * 1000.0 / steps;
