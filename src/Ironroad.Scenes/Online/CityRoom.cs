@@ -20,9 +20,9 @@ public static class CityRoom
     {
         var b = new SceneBuilder(SceneNames.CityOnline);
         b.Add<Light>(b.Object("Sun", euler: new Vector3(50f, -30f, 0f)));
-        var headlights = CityScene.World(b);
+        var world = CityScene.World(b);
         var ui = CityInterface.Add(b);
-        CityScene.DayAndNight(b, ui, headlights);
+        CityScene.DayAndNight(b, ui, world.Headlights);
         CityInterface.AddMission(b, ui);
         CityScene.GuideArrow(b);
 
