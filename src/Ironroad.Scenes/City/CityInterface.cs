@@ -33,9 +33,7 @@ public static class CityInterface
         b.Add<ArenaCarControll>(carControls);
         var number = UiFactory.Label(canvas, "CountDownNumber", "", new Vector2(0f, 80f), new Vector2(300f, 160f), 120f).GameObject;
         number.SetActive(false);
-        var sounds = b.Object("CountDownSounds");
-        var ready = b.Add<AudioSource>(b.Object("GetReady", sounds));
-        var go = b.Add<AudioSource>(b.Object("Go", sounds));
+        var (ready, go) = Arenas.BattleUi.CountDownSounds(b);
         b.Add<CountDown>(b.Object("CountDown"), c =>
         {
             c._CountDown = number;
