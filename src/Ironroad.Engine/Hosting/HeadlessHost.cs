@@ -9,8 +9,15 @@ public sealed class HeadlessHost(Runtime runtime, float frameTime = 1f / 60f)
     public Runtime Runtime { get; } = runtime;
     public float FrameTime { get; } = frameTime;
 
+    /// <summary>Runs after every frame: the window host draws the frame here when a script runs in a window.</summary>
+    public Action? AfterFrame { get; set; }
+
     /// <summary>Runs one frame.</summary>
-    public void Step() => Runtime.RunFrame(FrameTime);
+    public void Step()
+    {
+        Runtime.RunFrame(FrameTime);
+        AfterFrame?.Invoke();
+    }
 
     /// <summary>Runs frames until the game quits or <paramref name="frames"/> have run (null: until quit).</summary>
     public void Run(long? frames = null)
