@@ -67,7 +67,7 @@ public sealed class PlayableSceneTests : IDisposable
     {
         var missing = new List<string>();
         foreach (var part in scene.Parts)
-            if (!_world.HoldsActive(part)) missing.Add(part.Name);
+            if (!_world.Holds(part)) missing.Add(part.Name);
         Assert.True(missing.Count == 0, $"{scene.Name} on \"{scene.Scene}\" lacks {string.Join(", ", missing)}");
     }
 

@@ -22,7 +22,7 @@ public sealed class PlayerWorld : IDisposable
         AnalyticsLog.Local.Clear();
         GameRandom.Seed(1234);
         App.OverrideLanguage("en");
-        RoadWorld.ResetClassWideState();
+        ResetClassWideState();
         Run = new Runtime();
         Run.MakeCurrent();
         Ironroad.Scenes.Adverts.AdvertOverlayBuilder.Install(Run, new Ironroad.Services.Adverts.AdvertOptions());
@@ -51,23 +51,32 @@ public sealed class PlayerWorld : IDisposable
 
     public void Play(string script, string name) => Runner.Run(script, name);
 
-    /// <summary>Whether a live component of the type sits on an active object of the running scene.</summary>
-    public bool HoldsActive(Type type)
+    /// <summary>Whether a live component of the type sits on an active object of the running scene (or on any of
+    /// its objects, panels not yet opened among them).</summary>
+    public bool Holds(Type type, bool activeOnly = true)
     {
         foreach (var o in Run.AllObjects)
         {
-            if (!o.ActiveInHierarchy) continue;
+            if (activeOnly && !o.ActiveInHierarchy) continue;
             foreach (var c in o.Components)
                 if (type.IsInstanceOfType(c)) return true;
         }
         return false;
     }
 
+    /// <summary>What one run of the game publishes class-wide; a test process runs many.</summary>
+    private static void ResetClassWideState()
+    {
+        RoadWorld.ResetClassWideState();
+        Ironroad.Game.Services.LeaderboardClient.manage = null;
+        Ironroad.Game.Garage.Daily.manage = null;
+    }
+
     public void Dispose()
     {
         Log.Written -= Record;
         Run.Dispose();
-        RoadWorld.ResetClassWideState();
+        ResetClassWideState();
         WallClock.Reset();
         App.OverrideLanguage(null);
         RoadWorld.DeleteFolder(DataFolder);
