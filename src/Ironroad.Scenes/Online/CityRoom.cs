@@ -21,15 +21,16 @@ public static class CityRoom
         var b = new SceneBuilder(SceneNames.CityOnline);
         b.Add<Light>(b.Object("Sun", euler: new Vector3(50f, -30f, 0f)));
         var world = CityScene.World(b);
-        // The driving interface with its dashboard and pause menu, as in the single-player city; the online city
-        // keeps its traffic hidden (the traffic cars are not shared between the players).
-        var hud = Hud.DrivingHud.Add(b, startsCars: false);
-        foreach (var root in b.Roots)
-            if (root.Name == "Traffic") hud.Pause.Traffic = root;
         var ui = CityInterface.Add(b);
         CityScene.DayAndNight(b, ui, world.Headlights);
         CityInterface.AddMission(b, ui);
         CityScene.GuideArrow(b);
+
+        // The driving interface with its pause menu; the online city keeps its traffic hidden (the traffic cars are
+        // not shared between the players), which the pause menu does when it wakes.
+        var hud = DrivingHud.Add(b, startsCars: false);
+        foreach (var root in b.Roots)
+            if (root.Name == "Traffic") hud.Pause.Traffic = root;
 
         OnlineSceneParts.Add(b, SceneNames.CityOnline, RoomTitle, SpawnCentre, 0f);
         return b;
