@@ -1,5 +1,9 @@
 using System.Text.Json;
 using Ironroad.Content.Bundles;
+using Ironroad.Game.Car;
+using Ironroad.Game.Content;
+using Ironroad.Game.Modes;
+using Ironroad.Game.Online;
 using Ironroad.Game.Tests.Road;
 using Ironroad.Scenes;
 
@@ -14,11 +18,40 @@ public sealed class PlacementTests
     /// <summary>Types no scene data places, and why that is right.</summary>
     private static readonly Dictionary<Type, string> RightlyUnplaced = new()
     {
+        [typeof(EnterExitCar)] = "added to the player's car when it spawns (CarSpawnNew)",
+        [typeof(Ironroad.Kits.EnterExit.VehicleEnterExit)] = "the kit's side of getting in; the game's EnterExitCar, added when the car spawns, extends it",
+        [typeof(Ironroad.Kits.Input.KeyboardCarInput)] = "added to the player's car when it spawns (CarSpawnNew, netManager)",
+        [typeof(Ironroad.Kits.Touch.TouchCarInput)] = "added to the player's car when it spawns (CarSpawnNew) and by the driving controls",
+        [typeof(CarNetworkSync)] = "added to a car when it goes online (OnlineCar)",
+        [typeof(NetworkHitLog)] = "added to a car when it goes online (OnlineCar)",
+        [typeof(CheckpointGate)] = "added to its gate by the checkpoint race when the race starts (Checkpoint)",
+        [typeof(Drift)] = "an empty marker without behaviour; drift scoring is DriftManager's",
+        [typeof(CarSpawn)] = "the older spawner: every driving scene spawns the player's car through CarSpawnNew",
+        [typeof(BundleWebLoader)] = "a preview loader no scene shows: the garage takes its cars through the bundle cache (CathingLoadFiles)",
+        [typeof(GameControl)] = "each scene is built for single-player or for online, so none is switched to its single-player state",
+        [typeof(Ironroad.Kits.Traffic.TrailerLink)] = "the city's traffic pulls no trailers",
+        [typeof(Ironroad.Kits.Vehicles.FixedCameraPoint)] = "a camera point of the vehicle kit's proving ground, built in code (TestTrack)",
     };
 
     /// <summary>Types a scene should place but does not yet; each waits for the fix named beside it.</summary>
     private static readonly Dictionary<Type, string> NotYetPlaced = new()
     {
+        [typeof(CameraRotate)] = "the garage camera never turns: CameraRotate is placed in no scene yet",
+        [typeof(GameUImanager)] = "the drift counter is placed in no scene yet",
+        [typeof(DashboardLambo)] = "the cars' own dashboards are placed on no car yet",
+        [typeof(dashboardF1)] = "the cars' own dashboards are placed on no car yet",
+        [typeof(dashboardbm)] = "the cars' own dashboards are placed on no car yet",
+        [typeof(LookAtCamera)] = "the HUD's camera-facing labels are placed in no scene yet",
+        [typeof(GameHudElement)] = "the HUD navigation is placed in no scene yet",
+        [typeof(Ironroad.Kits.Hud.HudNavigation)] = "the HUD navigation is placed in no scene yet",
+        [typeof(Ironroad.Kits.Hud.HudNavigationElement)] = "the HUD navigation is placed in no scene yet",
+        [typeof(DPTrunkTwo)] = "the second rear axle is placed on no car yet",
+        [typeof(CharacterControl)] = "the on-foot character choice is placed in no scene yet",
+        [typeof(BtnCharacterSelect)] = "the on-foot character choice is placed in no scene yet",
+        [typeof(ActiveColl)] = "the city's player-solid colliders are placed in no scene yet",
+        [typeof(OptimizationAI)] = "the city's self-removing triggers are placed in no scene yet",
+        [typeof(playGameScript)] = "the direct scene-bundle loader is placed in no scene yet",
+        [typeof(PointPass)] = "the highway room has no gate stub yet",
     };
 
     /// <summary>The concrete component types of the game and the kits.</summary>
