@@ -120,8 +120,8 @@ public sealed class ScenarioRunner
         "interactable" => Need(rest, 2) ?? Compare(rest[0], "interactable", Widgets.IsInteractable(Object(rest[0])), Flag(rest[1])),
         "toggle" => Need(rest, 2) ?? Compare(rest[0], "on", Widgets.ToggleState(Object(rest[0])), Flag(rest[1])),
         "slider" => CheckSlider(rest),
-        "log" => Need(rest, 1) ?? (LogHas(rest) ? null : $"expected a log line containing \"{string.Join(' ', rest)}\""),
-        "no-log" => Need(rest, 1) ?? (LogHas(rest) ? $"expected no log line containing \"{string.Join(' ', rest)}\"" : null),
+        "log" => Need(rest, 1) ?? (LogLine(rest) is not null ? null : $"expected a log line containing \"{string.Join(' ', rest)}\""),
+        "no-log" => Need(rest, 1) ?? (LogLine(rest) is { } line ? $"expected no log line containing \"{string.Join(' ', rest)}\", got \"{line}\"" : null),
         "scene" => Need(rest, 1) ?? (Game.Scenes.ActiveName == rest[0] ? null : $"expected scene \"{rest[0]}\", got \"{Game.Scenes.ActiveName}\""),
         "exists" => Need(rest, 1) ?? (Game.Find(rest[0], includeInactive: true) is not null ? null : $"expected object \"{rest[0]}\" to exist"),
         "missing" => Need(rest, 1) ?? (Game.Find(rest[0], includeInactive: true) is null ? null : $"expected no object \"{rest[0]}\""),
@@ -132,8 +132,9 @@ public sealed class ScenarioRunner
     private static string? Compare(string obj, string what, bool actual, bool expected)
         => actual == expected ? null : $"expected \"{obj}\" {what} = {expected}, got {actual}";
 
-    /// <summary>Whether a line written since this runner was made holds the words (the log keeps the latest few thousand lines).</summary>
-    private bool LogHas(string[] words)
+    /// <summary>The first line written since this runner was made that holds the words (the log keeps the latest
+    /// few thousand lines), or null.</summary>
+    private string? LogLine(string[] words)
     {
         var text = string.Join(' ', words);
         var lines = Log.RecentLines();
@@ -142,8 +143,8 @@ public sealed class ScenarioRunner
             for (int i = lines.Length - 1; i >= 0; i--)
                 if (ReferenceEquals(lines[i], _lineBeforeStart)) { start = i + 1; break; }
         for (int i = start; i < lines.Length; i++)
-            if (lines[i].Contains(text, StringComparison.Ordinal)) return true;
-        return false;
+            if (lines[i].Contains(text, StringComparison.Ordinal)) return lines[i];
+        return null;
     }
 
     private string? CheckTextContains(string[] a)

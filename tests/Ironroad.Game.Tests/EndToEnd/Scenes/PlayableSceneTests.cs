@@ -48,6 +48,7 @@ public sealed class PlayableSceneTests : IDisposable
         if (scene.Ending == Ending.OnFoot)
         {
             GetOutWalkAndGetBackIn(scene);
+            AssertEverySoundHadItsClip(name);
             return;
         }
         _world.Play(PlayableScene.DriveScript, name + ": drive");
@@ -60,7 +61,23 @@ public sealed class PlayableSceneTests : IDisposable
             case Ending.Finished: DriveToTheFinish(name); break;
             case Ending.MissionFailed: FailTheMission(name); break;
         }
+        AssertEverySoundHadItsClip(name);
         Assert.Empty(_world.Errors);
+    }
+
+    /// <summary>Sounds that play without a clip for now; each waits for the fix named beside it.</summary>
+    private static readonly Dictionary<string, string> NotYetSounding = new(StringComparer.Ordinal)
+    {
+        ["LoseSound"] = "the battle lose panel's sound has no clip yet",
+    };
+
+    /// <summary>Every sound the scene played on the way had a clip to play.</summary>
+    private void AssertEverySoundHadItsClip(string name)
+    {
+        var silent = new List<string>();
+        foreach (var source in _world.SilentSounds)
+            if (!NotYetSounding.ContainsKey(source)) silent.Add(source);
+        Assert.True(silent.Count == 0, $"{name}: these sounds played without a clip: {string.Join(", ", silent)}");
     }
 
     private void AssertHoldsItsParts(PlayableScene scene)

@@ -44,9 +44,16 @@ public sealed class PlayerWorld : IDisposable
     /// <summary>Every error line written to the log during this run.</summary>
     public List<string> Errors { get; } = new();
 
+    /// <summary>The objects whose sound played without a clip during this run.</summary>
+    public SortedSet<string> SilentSounds { get; } = new(StringComparer.Ordinal);
+
+    private const string NoClip = " (AudioSource): Play() with no clip.";
+
     private void Record(LogLevel level, string line)
     {
         if (level == LogLevel.Error) lock (Errors) Errors.Add(line);
+        if (level == LogLevel.Warning && line.EndsWith(NoClip, StringComparison.Ordinal))
+            lock (SilentSounds) SilentSounds.Add(line[..^NoClip.Length]);
     }
 
     public void Play(string script, string name) => Runner.Run(script, name);
