@@ -26,7 +26,7 @@ public enum Ending
 public sealed record PlayableScene(string Name, string Menu, string Scene, Ending Ending, Type[] Parts)
 {
     public static readonly Type[] Driving = [typeof(CountDown), typeof(Pause), typeof(GameCarController), typeof(CarDamage), typeof(EnterExitCar), typeof(DrivingControls), typeof(DashboardInputs)];
-    public static readonly Type[] LapTrack = [.. Driving, typeof(CarManager), typeof(DriftManager), typeof(CarAi), typeof(CarAi1), typeof(CarAi2)];
+    public static readonly Type[] LapTrack = [.. Driving, typeof(CarManager), typeof(DriftManager), typeof(CarAi), typeof(CarAi1), typeof(CarAi2), typeof(InsideOutsideCar)];
     public static readonly Type[] Arena = [.. Driving, typeof(ArenaManager), typeof(AICarBehaiovour)];
     public static readonly Type[] City = [typeof(CountDown), typeof(GameCarController), typeof(CarDamage), typeof(EnterExitCar), typeof(InsideOutsideCar), typeof(CityCheckpoint), typeof(MissonWaypoint), typeof(ReminderAnim), typeof(Ironroad.Kits.Traffic.TrafficCar), typeof(WalkingPedestrian), typeof(TrafLight), typeof(DayNightChange), typeof(LightsOnOff)];
 

@@ -23,43 +23,36 @@ public sealed class PlayableSceneTests : IDisposable
     [InlineData("top speed")]
     [InlineData("city mission")]
     [InlineData("on foot")]
-    [InlineData("arena 1")]
-    [InlineData("arena 2")]
-    [InlineData("arena 3")]
-    [InlineData("arena 4")]
-    [InlineData("arena 5")]
-    [InlineData("arena 6")]
-    [InlineData("arena 7")]
-    [InlineData("arena 8")]
-    [InlineData("arena 9")]
-    [InlineData("arena 10")]
-    [InlineData("arena 11")]
-    [InlineData("arena 12")]
-    [InlineData("arena 13")]
-    [InlineData("arena 14")]
-    [InlineData("arena 15")]
-    [InlineData("arena 16")]
-    [InlineData("arena 17")]
-    [InlineData("arena 18")]
-    public void TheSceneOpensFromTheMenuHoldsItsPartsDrivesAndEnds(string name)
+    public void TheSceneOpensFromTheMenuHoldsItsPartsDrivesAndEnds(string name) => Play(PlayableScene.All[name]);
+
+    public static TheoryData<int> ArenaLevelNumbers()
     {
-        var scene = PlayableScene.All[name];
+        var levels = new TheoryData<int>();
+        for (int level = 1; level <= ArenaLevels.Count; level++) levels.Add(level);
+        return levels;
+    }
+
+    [Theory]
+    [MemberData(nameof(ArenaLevelNumbers))]
+    public void EveryArenaLevelOpensFromTheMenuHoldsItsPartsDrivesAndEnds(int level) => Play(PlayableScene.All[$"arena {level}"]);
+
+    private void Play(PlayableScene scene)
+    {
+        var name = scene.Name;
         _world.Play(scene.EnterScript(), name + ": enter");
-        if (scene.Ending == Ending.OnFoot)
+        if (scene.Ending == Ending.OnFoot) GetOutWalkAndGetBackIn(scene);
+        else
         {
-            GetOutWalkAndGetBackIn(scene);
-            AssertEverySoundHadItsClip(name);
-            return;
-        }
-        _world.Play(PlayableScene.DriveScript, name + ": drive");
-        // Some parts show only once driving begins (the driving controls).
-        AssertHoldsItsParts(scene);
-        switch (scene.Ending)
-        {
-            case Ending.Wrecked: WreckAgainstABot(name); break;
-            case Ending.TimedOut: RunOutOfTime(name); break;
-            case Ending.Finished: DriveToTheFinish(name); break;
-            case Ending.MissionFailed: FailTheMission(name); break;
+            _world.Play(PlayableScene.DriveScript, name + ": drive");
+            // Some parts show only once driving begins (the driving controls).
+            AssertHoldsItsParts(scene);
+            switch (scene.Ending)
+            {
+                case Ending.Wrecked: WreckAgainstABot(name); break;
+                case Ending.TimedOut: RunOutOfTime(name); break;
+                case Ending.Finished: DriveToTheFinish(name); break;
+                case Ending.MissionFailed: FailTheMission(name); break;
+            }
         }
         AssertEverySoundHadItsClip(name);
         Assert.Empty(_world.Errors);

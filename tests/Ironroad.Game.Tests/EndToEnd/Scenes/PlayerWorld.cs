@@ -6,9 +6,9 @@ using Ironroad.Scenes;
 namespace Ironroad.Game.Tests.EndToEnd.Scenes;
 
 /// <summary>
-/// A player's run of the game on a fresh data folder, composed as the executable composes it: every scene from the
-/// built content, the advert overlay, the bundle cache downloading from the shared content server. The scenario
-/// runner has the game's own checks.
+/// A player's run of the game on a fresh data folder, composed as the executable composes its single-player side:
+/// every scene from the built content, the advert overlay, the bundle cache downloading from the shared content
+/// server (one content build for the whole test run). The scenario runner has the game's own checks.
 /// </summary>
 public sealed class PlayerWorld : IDisposable
 {
