@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Ironroad.Content.Bundles;
+using Ironroad.Engine.SceneData;
 using Ironroad.Game.Car;
 using Ironroad.Game.Content;
 using Ironroad.Game.Modes;
@@ -68,12 +69,16 @@ public sealed class PlacementTests
     /// template inside every bundle. A placed type counts for its base types too (the kits' components the game extends).</summary>
     private static HashSet<Type> PlacedTypes()
     {
+        // Only what the content build wrote: other tests add damaged files of their own beside it.
         var content = RoadContent.Shared;
         var keys = new HashSet<string>(StringComparer.Ordinal);
-        foreach (var file in Directory.EnumerateFiles(content.ScenesFolder, "*.json", SearchOption.AllDirectories))
+        var files = new List<string>();
+        foreach (var scene in content.Summary.Scenes) files.Add(Path.Combine(content.ScenesFolder, scene + SceneDataFormat.SceneExtension));
+        files.AddRange(Directory.GetFiles(Path.Combine(content.ScenesFolder, ContentBuild.TemplatesFolderName), "*" + SceneDataFormat.TemplateExtension));
+        foreach (var file in files)
             Collect(JsonDocument.Parse(File.ReadAllBytes(file), new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip }).RootElement, keys);
-        foreach (var file in Directory.EnumerateFiles(content.BundlesFolder))
-            foreach (var entry in BundleFile.Parse(File.ReadAllBytes(file)).Entries)
+        foreach (var bundle in content.Summary.Bundles)
+            foreach (var entry in BundleFile.Parse(File.ReadAllBytes(Path.Combine(content.BundlesFolder, bundle))).Entries)
                 if (entry.Kind is EntryKinds.Scene or EntryKinds.Template)
                     Collect(JsonDocument.Parse(entry.Data).RootElement, keys);
         var placed = new HashSet<Type>();
