@@ -62,6 +62,14 @@ public sealed class CommandLineTests : IDisposable
         Assert.Equal("mine", File.ReadAllText(Path.Combine(blocker, "keep.txt")));
     }
 
+    [Fact]
+    public void AWindowWithoutADisplayIsAClearErrorNotACrash()
+    {
+        using var game = GameProcess.Start(new Dictionary<string, string?> { ["DISPLAY"] = ":65000" }, "--frames", "1", "--data", Data, "--set", "services.embedded=false");
+        Assert.Equal(3, game.WaitForExit());
+        Assert.Contains("Failed to open display :65000", game.Error);
+    }
+
     [Theory]
     [InlineData("TERM")]
     [InlineData("INT")]
