@@ -39,6 +39,8 @@ public sealed class SceneDataReader(ComponentTypeRegistry registry, IAssetResolv
     {
         JsonDocument document;
         if (utf8.Span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) utf8 = utf8[3..];
+        // The JSON reader checks the text of a string only when it is read: refuse damaged text here, whole.
+        if (!System.Text.Unicode.Utf8.IsValid(utf8.Span)) throw new SceneDataException(file, "$", "not valid UTF-8 text");
         try
         {
             document = JsonDocument.Parse(utf8, DocumentOptions);
