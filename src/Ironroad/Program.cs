@@ -64,19 +64,25 @@ public static class Program
         if (!line.Headless) return WindowStart.Run(game, line);
 
         var host = new HeadlessHost(game.Runtime);
+        if (line.Script is not null) return RunScript(game, host, line);
+        host.Run(line.Frames ?? 600);
+        return line.Dump is null ? 0 : WriteDump(line.Dump, game, null, 0);
+    }
+
+    /// <summary>
+    /// Runs the line's script on a host (headless, or the window's), then writes the dump when asked.
+    /// <paramref name="extend"/> adds the host's own commands. Exit code 1 when a check failed or the script
+    /// cannot be read.
+    /// </summary>
+    internal static int RunScript(GameBoot game, HeadlessHost host, CommandLine line, Action<ScenarioRunner>? extend = null)
+    {
         ScenarioRunner? runner = null;
         int code = 0;
         try
         {
-            if (line.Script is not null)
-            {
-                runner = game.CreateScenarioRunner(host);
-                runner.RunFile(line.Script);
-            }
-            else
-            {
-                host.Run(line.Frames ?? 600);
-            }
+            runner = game.CreateScenarioRunner(host);
+            extend?.Invoke(runner);
+            runner.RunFile(line.Script!);
         }
         catch (ScenarioException e)
         {
