@@ -173,6 +173,11 @@ public sealed class ChatClient : INetEventListener, IDisposable
         int count = Math.Min(messages.Length, Wire.MaxStatusMessages);
         _w.U8((byte)count);
         for (int i = 0; i < count; i++) _w.Str16(messages[i] ?? "", Wire.MaxChatTextBytes);
+        if (_w.Length > Wire.MaxPacketBytes - Wire.MaxUserIdBytes - 1)
+        {
+            _listener.DebugReturn(DebugLevel.Error, $"Chat: a status with {_w.Length} B of messages is more than the server can pass on; not sent.");
+            return false;
+        }
         Send();
         return true;
     }
