@@ -8,6 +8,7 @@ public static class Program
     {
         // Measurement modes that are not BenchmarkDotNet runs (load tests with their own figures).
         if (Net.RelayLoad.TryRun(args)) return;
+        if (Net.ProtocolFuzz.TryRun(args)) return;
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

@@ -49,6 +49,7 @@ public sealed class Connection
     {
         if (packet.Length > Wire.MaxPacketBytes)
         {
+            Interlocked.Increment(ref _limits.Oversized);
             _limits.Faults.Write(LogLevel.Error, $"realtime: did not send a {packet.Length} B packet (op {packet[0]}) to {this}: clients accept at most {Wire.MaxPacketBytes} B");
             return;
         }
@@ -95,4 +96,7 @@ internal sealed class ConnectionLimits
     public required Action<Connection> CutOff { get; init; }
     public LogLimiter Drops { get; } = new("dropped-packet lines", burst: 8);
     public LogLimiter Faults { get; } = new("oversized-packet lines", burst: 3);
+
+    /// <summary>Packets the services built larger than clients accept (and that were therefore not sent): always 0.</summary>
+    public long Oversized;
 }
