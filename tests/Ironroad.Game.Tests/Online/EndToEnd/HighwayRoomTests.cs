@@ -59,6 +59,13 @@ public sealed class HighwayRoomTests : IDisposable
         Assert.EndsWith(aliceCar.GetComponent<NetworkView>()!.ViewId.ToString(System.Globalization.CultureInfo.InvariantCulture), aliceOnBob.GameObject.Name);
     }
 
+    private static int Occurrences(string text, string part)
+    {
+        int n = 0;
+        for (int at = text.IndexOf(part, StringComparison.Ordinal); at >= 0; at = text.IndexOf(part, at + part.Length, StringComparison.Ordinal)) n++;
+        return n;
+    }
+
     private static netManager netManagerOf(OnlinePlayer p) => p.First<netManager>();
 
     [Fact]
@@ -91,6 +98,9 @@ public sealed class HighwayRoomTests : IDisposable
         var aliceChat = alice.First<UChatRoom>();
         var bobChat = bob.First<UChatRoom>();
         _world.WaitUntil(() => aliceChat.selectedChannelName == "Global" && bobChat.selectedChannelName == "Global", "both room chats show their first channel");
+        _world.Settle();
+        // Both chats subscribed to "Global" (the menu's, then the room's): each player entered the chat once.
+        Assert.Equal(1, Occurrences(bobChat.CurrentChannelText!.Value, "Alice: entered the chat."));
         Assert.Equal("Alice", aliceChat.chatClient!.UserId);
 
         alice.As(() => aliceChat.SendChatMessage("hello highway"));
@@ -123,5 +133,27 @@ public sealed class HighwayRoomTests : IDisposable
         Assert.Equal("Left Alice", bob.Find<Text>("infoLabel").Value);
         _world.WaitUntil(() => !alice.Relay.IsConnected, "the room component drops the connection");
         Assert.Contains("PlayerLeaveTheRoom", AnalyticsLog.Local.Names);
+    }
+
+    [Fact]
+    public void AfterThePauseMenusGarageTheNextOnlinePressJoinsAgain()
+    {
+        var (alice, bob) = _world.BothOnTheHighway(AliceSetUp);
+        alice.As(() =>
+        {
+            alice.Find<Button>("PauseButton").Click();
+            alice.Find<Button>("MainMenu").Click();
+        });
+        _world.WaitUntil(() => alice.Run.Scenes.ActiveName == SceneNames.Garage, "Alice is back in the garage");
+        Assert.True(alice.Relay.InRoom, "the pause menu keeps the room");
+        _world.Step(3);
+
+        alice.ConfirmName("Alice");
+        _world.WaitUntil(() => alice.Relay.InLobby, "the lobby leaves the old room and joins the lobby");
+        Assert.False(alice.Find<Text>("connectToServerMsg").GameObject.ActiveSelf, "the connecting notice is gone");
+        Assert.True(alice.Find<Button>("createRoomHighway").Interactable);
+        alice.As(() => alice.Find<Button>("createRoomHighway").Click());
+        _world.WaitUntil(() => alice.OwnCar() is { } a && bob.CopyOf(a) is { carController: not null }, "Bob sees Alice's new car");
+        Assert.Equal(2, bob.Relay.CurrentRoom!.PlayerCount);
     }
 }
