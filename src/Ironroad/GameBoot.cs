@@ -148,6 +148,7 @@ public sealed class GameBoot : IDisposable
         var runner = new ScenarioRunner(host);
         AnalyticsScenarioChecks.Register(runner);
         Ironroad.Game.Car.RideScenarioChecks.Register(runner, host);
+        Ironroad.Game.Online.OnlineScenarioChecks.Register(runner, host);
         return runner;
     }
 
