@@ -27,10 +27,10 @@ public static class RideScenarioChecks
             : null);
     }
 
-    internal static float Seconds(IReadOnlyList<string> a, int index) =>
+    private static float Seconds(IReadOnlyList<string> a, int index) =>
         a.Count > index ? float.Parse(a[index], CultureInfo.InvariantCulture) : 30f;
 
-    internal static void Await(HeadlessHost host, Func<bool> condition, float seconds, string what)
+    private static void Await(HeadlessHost host, Func<bool> condition, float seconds, string what)
     {
         var deadline = DateTime.UtcNow.AddSeconds(seconds);
         while (!condition())

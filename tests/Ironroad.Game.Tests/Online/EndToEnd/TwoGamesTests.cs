@@ -70,7 +70,8 @@ public sealed class TwoGamesTests : IDisposable
     private static string Code(int? exit) => exit is { } c ? "exit " + Text(c) : "still running";
 
     // The two players' steps. Each waits on what the other does (a room's player count, a car seen moving, a chat
-    // line), never on time, so the two games can run at any pace.
+    // line), never on time, so the two games can run at any pace. Alice drives off the spawn area before Bob comes
+    // (cars start in one small area), and each keeps driving until the other says in the chat that they saw it.
     private const string AliceScript = """
         seed 1
         load garage
@@ -80,18 +81,23 @@ public sealed class TwoGamesTests : IDisposable
         await-online JoinedLobby
         click createRoomHighway
         await-scene battle_online
+        click chatActive
+        await-chat "Alice: entered the chat."
+        hold UpArrow
+        wait 8
+        release UpArrow
+        type InputFieldChat "alice drove off on the highway"
         await-players 2
         hold UpArrow
         await-remote-car-moving 10
-        wait 1
+        type InputFieldChat "alice saw bob drive on the highway"
+        await-chat "Bob: bob saw alice drive on the highway"
         release UpArrow
-        click chatActive
-        await-chat "Alice: entered the chat."
         type InputFieldChat "hello from alice"
         await-chat "Bob: hello from bob"
         # Bob leaves to the garage and comes back.
         await-chat "Bob: back on the highway"
-        await-remote-car-moving 10
+        await-remote-car
         type InputFieldChat "seen you again"
         click PauseButton
         click MainMenu
@@ -102,18 +108,23 @@ public sealed class TwoGamesTests : IDisposable
         await-online JoinedLobby
         click createRoomCity
         await-scene city_online 40
+        click chatActive
+        await-chat "Alice: entered the chat."
+        hold UpArrow
+        wait 8
+        release UpArrow
+        type InputFieldChat "alice drove off in the city"
         await-players 2
         hold UpArrow
         await-remote-car-moving 10
-        wait 1
+        type InputFieldChat "alice saw bob drive in the city"
+        await-chat "Bob: bob saw alice drive in the city"
         release UpArrow
-        click chatActive
-        await-chat "Alice: entered the chat."
         type InputFieldChat "hello city from alice"
         await-chat "Bob: hello city from bob"
         # Bob leaves to the garage and comes back.
         await-chat "Bob: back in the city"
-        await-remote-car-moving 10
+        await-remote-car
         type InputFieldChat "bye"
         frames 30
         assert room City
@@ -126,15 +137,17 @@ public sealed class TwoGamesTests : IDisposable
         click AuthNetwork
         type idInput Bob
         await-online JoinedLobby
+        await-chat "Alice: alice drove off on the highway"
         click createRoomHighway
         await-scene battle_online
         await-players 2
-        hold UpArrow
-        await-remote-car-moving 10
-        wait 1
-        release UpArrow
         click chatActive
         await-chat "Bob: entered the chat."
+        hold UpArrow
+        await-remote-car-moving 10
+        type InputFieldChat "bob saw alice drive on the highway"
+        await-chat "Alice: alice saw bob drive on the highway"
+        release UpArrow
         type InputFieldChat "hello from bob"
         await-chat "Alice: hello from alice"
         click Leave
@@ -149,9 +162,7 @@ public sealed class TwoGamesTests : IDisposable
         click chatActive
         await-chat "Bob: entered the chat."
         type InputFieldChat "back on the highway"
-        hold UpArrow
         await-chat "Alice: seen you again"
-        release UpArrow
         click PauseButton
         click MainMenu
         await-scene garage
@@ -159,15 +170,17 @@ public sealed class TwoGamesTests : IDisposable
         click AuthNetwork
         type idInput Bob
         await-online JoinedLobby
+        await-chat "Alice: alice drove off in the city"
         click createRoomCity
         await-scene city_online 40
         await-players 2
-        hold UpArrow
-        await-remote-car-moving 10
-        wait 1
-        release UpArrow
         click chatActive
         await-chat "Bob: entered the chat."
+        hold UpArrow
+        await-remote-car-moving 10
+        type InputFieldChat "bob saw alice drive in the city"
+        await-chat "Alice: alice saw bob drive in the city"
+        release UpArrow
         type InputFieldChat "hello city from bob"
         await-chat "Alice: hello city from alice"
         click PauseButton
@@ -182,9 +195,7 @@ public sealed class TwoGamesTests : IDisposable
         click chatActive
         await-chat "Bob: entered the chat."
         type InputFieldChat "back in the city"
-        hold UpArrow
         await-chat "Alice: bye"
-        release UpArrow
         assert room City
         """;
 }
