@@ -12,7 +12,7 @@ namespace Ironroad.Game.Online;
 /// <c>await-players N</c> (the room holds N players), <c>await-remote-car</c> (another player's car is here),
 /// <c>await-remote-car-moving KMH</c> (another player's car is seen driving faster than KMH and moving here),
 /// <c>await-chat TEXT</c> (the chat of the scene shows TEXT).
-/// <c>assert online STATE</c> and <c>assert room NAME</c> check at once; the dump section "online" reports the
+/// <c>assert room NAME</c> checks the room at once; the dump section "online" reports the
 /// connection, the room and the other players' cars.
 /// </summary>
 public static class OnlineScenarioChecks
@@ -44,7 +44,6 @@ public static class OnlineScenarioChecks
             Need(a, "await-chat needs a text");
             Await(host, () => ChatText().Contains(a[0], StringComparison.Ordinal), Seconds(a, 1), $"the chat line \"{a[0]}\"");
         });
-        runner.AddCheck("online", a => a.Count == 1 && Network.State.ToString() == a[0] ? null : $"expected the connection state {string.Join(" ", a)}, it is {Network.State}");
         runner.AddCheck("room", a => a.Count == 1 && Network.CurrentRoom?.Name == a[0] ? null : $"expected the room {string.Join(" ", a)}, it is {Network.CurrentRoom?.Name ?? "none"}");
         runner.AddDumpSection("online", () => new
         {

@@ -34,7 +34,7 @@ internal static class GarageOnlineUi
             ui.Button(auth, "AuthPanel", "Back", new Vector2(-560f, 320f), new Vector2(120f, 48f), menu, nameof(MainMenuManager.AuthPanel), quiet: true);
 
         // Name entry, on the panel the menu's online button opens.
-        var form = ui.Panel(menu.menuPanels.Auth ?? online, "UserIdFormPanel", Vector2.Zero, new Vector2(520f, 260f), color: GarageUi.DialogColor);
+        var form = ui.Dialog(menu.menuPanels.Auth ?? online, "UserIdFormPanel", Vector2.Zero, new Vector2(520f, 260f));
         ui.Label(form, "Title", "Your name", new Vector2(0f, 80f), new Vector2(400f, 50f), 30f);
         var idInput = UiFactory.InputField(form.Transform, "idInput", "Player name", new Vector2(0f, 10f), new Vector2(400f, 50f));
         idInput.CharacterLimit = 32;
@@ -66,7 +66,7 @@ internal static class GarageOnlineUi
         // The lobby wakes only when the online entry opens the room panel.
         holder.SetActive(false);
         var lobby = b.Add<LobbyManager>(holder);
-        var panel = ui.Panel(room, "RoomPanel", new Vector2(-200f, 0f), new Vector2(700f, 520f), color: GarageUi.DialogColor);
+        var panel = ui.Dialog(room, "RoomPanel", new Vector2(-200f, 0f), new Vector2(700f, 520f));
         ui.Label(panel, "Title", "Online", new Vector2(0f, 220f), new Vector2(400f, 50f), 32f);
         lobby.createRoomHighway = ui.Button(panel, "createRoomHighway", "Highway", new Vector2(-170f, 150f), new Vector2(220f, 60f), lobby, nameof(LobbyManager.CreateRoom));
         lobby.createRoomCity = ui.Button(panel, "createRoomCity", "City", new Vector2(170f, 150f), new Vector2(220f, 60f), lobby, nameof(LobbyManager.LoadCityOnlineFromAB));

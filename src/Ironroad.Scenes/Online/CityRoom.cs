@@ -20,21 +20,17 @@ public static class CityRoom
     {
         var b = new SceneBuilder(SceneNames.CityOnline);
         b.Add<Light>(b.Object("Sun", euler: new Vector3(50f, -30f, 0f)));
-        var headlights = CityScene.World(b);
+        var world = CityScene.World(b);
         var ui = CityInterface.Add(b);
-        CityScene.DayAndNight(b, ui, headlights);
+        CityScene.DayAndNight(b, ui, world.Headlights);
         CityInterface.AddMission(b, ui);
         CityScene.GuideArrow(b);
 
-        // The pause menu over the city's own dashboard; the online city keeps its traffic hidden.
-        var canvas = ui.Canvas.GameObject;
-        var controls = HudControls.Add(b, canvas, startsCars: false);
-        var pause = HudPauseMenu.Add(b, canvas, ui.Canvas.Find("dashboard")!.GetComponent<Game.Car.DashboardInputs>()!, controls.Buttons, controls.Wheel,
-            nameof(Game.Car.DashboardInputs.ResetCarForCoinz));
-        // The pause menu hides the traffic of the online city when it wakes (the traffic cars are not shared
-        // between the players).
+        // The driving interface with its pause menu; the online city keeps its traffic hidden (the traffic cars are
+        // not shared between the players), which the pause menu does when it wakes.
+        var hud = DrivingHud.Add(b, startsCars: false);
         foreach (var root in b.Roots)
-            if (root.Name == "Traffic") pause.Traffic = root;
+            if (root.Name == "Traffic") hud.Pause.Traffic = root;
 
         OnlineSceneParts.Add(b, SceneNames.CityOnline, RoomTitle, SpawnCentre, 0f);
         return b;
