@@ -156,4 +156,28 @@ public sealed class HighwayRoomTests : IDisposable
         _world.WaitUntil(() => alice.OwnCar() is { } a && bob.CopyOf(a) is { carController: not null }, "Bob sees Alice's new car");
         Assert.Equal(2, bob.Relay.CurrentRoom!.PlayerCount);
     }
+
+    [Fact]
+    public void RammingAnotherPlayerAtSpeedCostsFourAndAnnouncesBothHitsToEveryCopy()
+    {
+        var (alice, bob) = _world.BothOnTheHighway(AliceSetUp);
+        _world.Step(60);
+        var aliceCar = alice.OwnCar()!;
+        var bobOnAlice = alice.CopyOf(bob.OwnCar()!)!;
+        var damage = aliceCar.GetComponent<Ironroad.Game.Car.CarDamage>()!;
+        int before = damage.energy;
+        alice.As(() =>
+        {
+            // Alice comes at Bob's car from behind at about 150 km/h.
+            var bobAt = bobOnAlice.Transform.Position;
+            aliceCar.Transform.Position = bobAt - aliceCar.Transform.Forward * 5f;
+            aliceCar.Transform.Rotation = bobOnAlice.Transform.Rotation;
+            aliceCar.GetComponent<RigidBody>()!.Velocity = aliceCar.Transform.Forward * 42f;
+        });
+        _world.WaitUntil(() => _world.Logged("Damage +1") && _world.Logged("Damage +3"), "Alice's car hears both hits");
+        Assert.Equal(before - 4, damage.energy);
+        Assert.Equal((before - 4).ToString(System.Globalization.CultureInfo.InvariantCulture), alice.Find<Text>("EnergyNum").Value);
+        // Bob's copy of Alice's car heard the calls too, and did nothing with them.
+        Assert.Equal(100, bob.CopyOf(aliceCar)!.GetComponent<Ironroad.Game.Car.CarDamage>()!.energy);
+    }
 }
