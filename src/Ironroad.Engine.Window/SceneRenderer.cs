@@ -69,6 +69,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void DrawFrame(Runtime runtime, int width, int height)
     {
         _drawn = _culled = _batchCount = _particles = _vertices = 0;
+        runtime.Drawn = true;
         var scene = RenderScene.Of(runtime);
         var cameras = scene.Cameras;
         SortByDepth(cameras);
@@ -89,6 +90,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public byte[] RenderToPixels(Runtime runtime, Camera camera, int width, int height)
     {
         _drawn = _culled = _batchCount = _particles = _vertices = 0;
+        runtime.Drawn = true;
         var target = Raylib.LoadRenderTexture(width, height);
         try
         {

@@ -63,10 +63,6 @@ public static class SimSpeed
             drivers = Spawn(runtime, cars);
         }
         for (int i = 0; i < 600; i++) runtime.RunFrame(1f / 60f);
-        var off = Environment.GetEnvironmentVariable("SIM_OFF");
-        if (off is not null)
-            foreach (var c in runtime.FindAll<Component>())
-                if (off.Split(',').Contains(c.GetType().Name)) c.Enabled = false;
 
         var travelled = new float[drivers.Length];
         var last = new Vector3[drivers.Length];

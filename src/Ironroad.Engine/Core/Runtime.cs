@@ -53,6 +53,15 @@ public sealed partial class Runtime : IDisposable
     public int HookErrors { get; private set; }
 
     public int ObjectCount => _objects.Count;
+
+    /// <summary>
+    /// Set by a host that draws this runtime's scenes. While false (a headless run), work done only for the
+    /// picture, such as posing wheel meshes, is skipped.
+    /// </summary>
+    public bool Drawn { get; set; }
+
+    /// <summary>Counts transform writes by game code (any object of this runtime); physics re-syncs only when it moved.</summary>
+    internal uint TransformWrites;
     public int PendingDelayedCalls => DelayedCalls.Count;
     public int RunningRoutines => Routines.Count;
 

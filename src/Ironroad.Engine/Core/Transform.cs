@@ -65,6 +65,7 @@ public sealed class Transform : Component
             _localRotation = Quaternion.Normalize(Quaternion.Inverse(parentRotation) * rotation);
             _localPosition = parent is null ? position : parent.InverseTransformPoint(position);
         }
+        if (GameObject.Runtime is { } runtime) runtime.TransformWrites++;
         MarkDirty();
         if (wasActive != GameObject.ActiveInHierarchy) GameObject.Runtime?.RefreshActivation(GameObject);
     }
@@ -203,6 +204,7 @@ public sealed class Transform : Component
     {
         if (Owner is { IsAlive: false } owner) throw new ObjectDestroyedException(owner.Name, nameof(Transform));
         WriteVersion++;
+        if (Owner?.Runtime is { } runtime) runtime.TransformWrites++;
         MarkDirty();
     }
 

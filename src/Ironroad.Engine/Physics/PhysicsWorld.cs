@@ -34,6 +34,9 @@ public sealed partial class PhysicsWorld : IPhysicsStep, IDisposable
     private int _nextId = 1;
     private bool _bodiesRemoved;
     private bool _disposed;
+    // Set by every change that Sync must apply; with no transform written since, a Sync has nothing to do.
+    private bool _needsSync = true;
+    private uint _syncedWrites;
 
     private PhysicsWorld(Runtime runtime)
     {
@@ -46,7 +49,9 @@ public sealed partial class PhysicsWorld : IPhysicsStep, IDisposable
             Gravity = new JVector(0f, -9.81f, 0f),
         };
         Events = new ContactEvents(this);
-        J.NarrowPhaseFilter = new ContactFilter(this);
+        var filter = new ContactFilter(this);
+        J.NarrowPhaseFilter = filter;
+        J.BroadPhaseFilter = filter;
         Array.Fill(_layerCollides, uint.MaxValue);
         _rayPre = RayPre;
         _rayPost = RayPost;
@@ -84,8 +89,11 @@ public sealed partial class PhysicsWorld : IPhysicsStep, IDisposable
         LayerMask.Of(layerA); LayerMask.Of(layerB);
         if (collide)
         {
+            bool was = LayersCollide(layerA, layerB);
             _layerCollides[layerA] |= 1u << layerB;
             _layerCollides[layerB] |= 1u << layerA;
+            // Pairs refused while the layers did not collide are tested again from fresh shapes.
+            if (!was) RetestAllPairs();
         }
         else
         {
@@ -95,6 +103,18 @@ public sealed partial class PhysicsWorld : IPhysicsStep, IDisposable
     }
 
     public bool LayersCollide(int layerA, int layerB) => (_layerCollides[layerA & 31] & (1u << (layerB & 31))) != 0;
+
+    private void RetestAllPairs()
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+            for (int c = 0; c < _bodies[i].Colliders.Count; c++) MarkShapesDirty(_bodies[i].Colliders[c]);
+    }
+
+    /// <summary>An object changed layer: its colliders' pairs are tested again under the new layer.</summary>
+    internal void LayerChanged(GameObject obj)
+    {
+        foreach (var c in obj.GetComponents<Collider>()) MarkShapesDirty(c);
+    }
 
     // ---------- registration ----------
 
@@ -129,6 +149,7 @@ public sealed partial class PhysicsWorld : IPhysicsStep, IDisposable
         jb.AngularVelocity = w.ToJ();
         rb.Body = body;
         _bodies.Add(body);
+        _needsSync = true;
         // Colliders and wheels below now belong to this body (or to a nearer one further down).
         foreach (var c in rb.GameObject.GetComponentsInChildren<Collider>(true)) if (c.Registered) MarkShapesDirty(c);
         foreach (var w2 in rb.GameObject.GetComponentsInChildren<WheelCollider>(true)) w2.BodyDirty = true;
@@ -146,6 +167,7 @@ public sealed partial class PhysicsWorld : IPhysicsStep, IDisposable
         }
         foreach (var w in body.Wheels) w.BodyDirty = true;
         body.Wheels.Clear();
+        _needsSync = true;
         RemoveBody(body);
         rb.Body = null;
     }
@@ -155,6 +177,7 @@ public sealed partial class PhysicsWorld : IPhysicsStep, IDisposable
         if (_disposed) return;
         _wheels.Add(w);
         w.BodyDirty = true;
+        _needsSync = true;
     }
 
     internal void Unregister(WheelCollider w)
@@ -170,14 +193,21 @@ public sealed partial class PhysicsWorld : IPhysicsStep, IDisposable
     {
         if (_disposed || !c.Registered) return;
         if (!_dirty.Contains(c)) _dirty.Add(c);
+        _needsSync = true;
     }
 
     internal void MarkMassDirty(Collider c)
     {
-        if (c.Body is not null) c.Body.MassDirty = true;
+        if (c.Body is null) return;
+        c.Body.MassDirty = true;
+        _needsSync = true;
     }
 
-    internal void MarkMassDirty(PhysicsBody body) => body.MassDirty = true;
+    internal void MarkMassDirty(PhysicsBody body)
+    {
+        body.MassDirty = true;
+        _needsSync = true;
+    }
 
     private void RemoveBody(PhysicsBody body)
     {
@@ -185,6 +215,7 @@ public sealed partial class PhysicsWorld : IPhysicsStep, IDisposable
         body.Removed = true;
         J.Remove(body.Body);
         _bodiesRemoved = true;
+        _needsSync = true;
     }
 
     private void Detach(Collider c)
@@ -238,9 +269,14 @@ public sealed partial class PhysicsWorld : IPhysicsStep, IDisposable
         body.Wake();
     }
 
-    /// <summary>Brings bodies, shapes and poses up to date with the game's objects (before a step or a query).</summary>
+    /// <summary>
+    /// Brings bodies, shapes and poses up to date with the game's objects (before a step or a query). Costs nothing
+    /// when nothing changed since the last one, so queries between two transform writes share one sync.
+    /// </summary>
     internal void Sync()
     {
+        if (!_needsSync && _runtime.TransformWrites == _syncedWrites) return;
+        _needsSync = false;
         if (_dirty.Count > 0)
         {
             for (int i = 0; i < _dirty.Count; i++)
@@ -271,6 +307,7 @@ public sealed partial class PhysicsWorld : IPhysicsStep, IDisposable
             SyncPose(body);
         }
         for (int i = 0; i < _wheels.Count; i++) if (_wheels[i].BodyDirty) ResolveWheel(_wheels[i]);
+        _syncedWrites = _runtime.TransformWrites;
     }
 
     /// <summary>Teleports a body whose object (or a parent) was written by game code since the last look.</summary>
@@ -501,3 +538,4 @@ public sealed partial class PhysicsWorld : IPhysicsStep, IDisposable
         J.Dispose();
     }
 }
+
