@@ -60,8 +60,27 @@ public sealed partial class Runtime : IDisposable
     /// </summary>
     public bool Drawn { get; set; }
 
-    /// <summary>Counts transform writes by game code (any object of this runtime); physics re-syncs only when it moved.</summary>
-    internal uint TransformWrites;
+    /// <summary>
+    /// Transforms written by game code since physics last looked (each once), kept while a physics world asks for
+    /// them: the world then teleports only the bodies at or below these instead of checking every body.
+    /// </summary>
+    internal readonly List<Transform> MovedTransforms = new();
+    internal int MoveStamp = 1;
+    internal bool TracksMoves;
+
+    internal void NoteMoved(Transform t)
+    {
+        if (!TracksMoves || t.MovedStamp == MoveStamp) return;
+        t.MovedStamp = MoveStamp;
+        MovedTransforms.Add(t);
+    }
+
+    /// <summary>Physics has looked at every moved transform.</summary>
+    internal void ClearMoved()
+    {
+        MovedTransforms.Clear();
+        MoveStamp++;
+    }
     public int PendingDelayedCalls => DelayedCalls.Count;
     public int RunningRoutines => Routines.Count;
 

@@ -34,9 +34,8 @@ public sealed partial class PhysicsWorld : IPhysicsStep, IDisposable
     private int _nextId = 1;
     private bool _bodiesRemoved;
     private bool _disposed;
-    // Set by every change that Sync must apply; with no transform written since, a Sync has nothing to do.
+    // Set by every change that needs a look at every body; otherwise a Sync visits only what game code moved.
     private bool _needsSync = true;
-    private uint _syncedWrites;
 
     private PhysicsWorld(Runtime runtime)
     {
@@ -49,6 +48,7 @@ public sealed partial class PhysicsWorld : IPhysicsStep, IDisposable
             Gravity = new JVector(0f, -9.81f, 0f),
         };
         Events = new ContactEvents(this);
+        runtime.TracksMoves = true;
         var filter = new ContactFilter(this);
         J.NarrowPhaseFilter = filter;
         J.BroadPhaseFilter = filter;
@@ -213,6 +213,7 @@ public sealed partial class PhysicsWorld : IPhysicsStep, IDisposable
     {
         if (body.Removed) return;
         body.Removed = true;
+        if (body.Transform.PhysicsBody == body) body.Transform.PhysicsBody = null;
         J.Remove(body.Body);
         _bodiesRemoved = true;
         _needsSync = true;
@@ -270,13 +271,22 @@ public sealed partial class PhysicsWorld : IPhysicsStep, IDisposable
     }
 
     /// <summary>
-    /// Brings bodies, shapes and poses up to date with the game's objects (before a step or a query). Costs nothing
-    /// when nothing changed since the last one, so queries between two transform writes share one sync.
+    /// Brings bodies, shapes and poses up to date with the game's objects (before a step or a query). After a
+    /// change of bodies or shapes it looks at every body; otherwise only at the bodies under the transforms game
+    /// code wrote since the last sync, so a query between two writes costs about nothing.
     /// </summary>
     internal void Sync()
     {
-        if (!_needsSync && _runtime.TransformWrites == _syncedWrites) return;
+        var moved = _runtime.MovedTransforms;
+        if (!_needsSync)
+        {
+            // Only poses written by game code: the bodies at or below each written transform.
+            for (int i = 0; i < moved.Count; i++) if (moved[i].IsAlive) SyncBelow(moved[i]);
+            _runtime.ClearMoved();
+            return;
+        }
         _needsSync = false;
+        _runtime.ClearMoved();
         if (_dirty.Count > 0)
         {
             for (int i = 0; i < _dirty.Count; i++)
@@ -307,7 +317,13 @@ public sealed partial class PhysicsWorld : IPhysicsStep, IDisposable
             SyncPose(body);
         }
         for (int i = 0; i < _wheels.Count; i++) if (_wheels[i].BodyDirty) ResolveWheel(_wheels[i]);
-        _syncedWrites = _runtime.TransformWrites;
+    }
+
+    private void SyncBelow(Transform t)
+    {
+        SyncPose(t.PhysicsBody);
+        var children = t.ChildList;
+        for (int i = 0; i < children.Count; i++) SyncBelow(children[i]);
     }
 
     /// <summary>Teleports a body whose object (or a parent) was written by game code since the last look.</summary>
