@@ -342,8 +342,19 @@ public sealed partial class PhysicsWorld : IPhysicsStep, IDisposable
             t.SetWorldPoseFromPhysics(body.Body.Position.ToNumerics(), body.Body.Orientation.ToNumerics());
             return;
         }
-        body.Body.Position = position.ToJ();
-        body.Body.Orientation = rotation.ToJ();
+        var jb = body.Body;
+        var p = position.ToJ();
+        var q = rotation.ToJ();
+        // Each of Jitter's pose setters refreshes every shape's bounds and drops the contacts: a pose written
+        // again unchanged costs nothing, and a new pose pays for one refresh, not two.
+        bool moves = jb.Position != p;
+        bool turns = jb.Orientation != q;
+        if (moves)
+        {
+            if (turns) jb.Data.Orientation = q;
+            jb.Position = p;
+        }
+        else if (turns) jb.Orientation = q;
         body.Fell = false;
         if (body.Owner is { IsKinematic: true })
         {
