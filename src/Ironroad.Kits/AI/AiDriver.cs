@@ -42,10 +42,16 @@ public sealed class AiDriver : Component
     private const int BendLookAhead = 12;
     /// <summary>Beyond this angle to its target (radians) it slows to turn.</summary>
     private const float OffCourseAngle = 0.6f;
+    /// <summary>A chaser that has rammed its target backs off once it has pushed against it this long (s).</summary>
+    public float RamPushTime = 1f;
+    /// <summary>Centre distance (m) within which a chaser counts as touching its target.</summary>
+    public float RamDistance = 7f;
+    /// <summary>A driver held up by an obstacle at a standstill backs away after this long (s).</summary>
+    public float BlockedTime = 2f;
 
     private CarController? _car;
     private int _current;
-    private float _stuckTime, _reverseTime;
+    private float _stuckTime, _reverseTime, _blockedTime, _reverseSteer;
 
     /// <summary>Index of the waypoint it heads for, and the loops completed.</summary>
     public int CurrentWaypoint => _current;
@@ -141,17 +147,23 @@ public sealed class AiDriver : Component
             _reverseTime -= dt;
             car.GasInput = 0f;
             car.BrakeInput = 1f;
-            car.SteerInput = -steer;
+            car.HandbrakeInput = 0f;
+            car.SteerInput = _reverseSteer;
             return;
         }
-        // Held still with throttle on, or standing behind something that does not move away (a jam of cars that
-        // all wait for each other would otherwise never clear).
-        bool wantsToGo = car.GasInput > 0.5f || (ObstacleAhead && wanted < 3f);
-        _stuckTime = MathF.Abs(speed) < 2f && wantsToGo && car.EngineRunning ? _stuckTime + dt : 0f;
-        if (_stuckTime > 3f)
+        // Crawling on full throttle: pressed against something (a car it pushes, a wall).
+        _stuckTime = speed < 10f && car.GasInput > 0.5f && car.EngineRunning ? _stuckTime + dt : 0f;
+        // Held at a standstill by an obstacle, or against the rammed target (pushing it along is no ram): neither
+        // ends by itself.
+        bool pinned = Mode == AiDriverMode.ChasePlayer && Vector3.Distance(target.Value, car.Transform.Position) < RamDistance;
+        bool blocked = ObstacleAhead && speed < 5f;
+        _blockedTime = (pinned || blocked) && car.EngineRunning ? _blockedTime + dt : 0f;
+        if (_stuckTime > 2f || _blockedTime > (pinned ? RamPushTime : BlockedTime))
         {
-            _stuckTime = 0f;
-            _reverseTime = 1.5f;
+            _stuckTime = _blockedTime = 0f;
+            _reverseTime = pinned ? 2.5f : 1.5f;
+            // Round the obstacle, or straight back from the target for a run-up.
+            _reverseSteer = pinned ? 0f : (steer >= 0f ? -1f : 1f);
         }
 
         car.SteerInput = steer;
