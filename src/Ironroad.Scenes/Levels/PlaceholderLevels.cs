@@ -66,6 +66,7 @@ public static class PlaceholderLevels
     public static SceneBuilder Build(string scene)
     {
         if (scene == SceneNames.LevelTopSpeedTest) return TopSpeed.TopSpeedCourse.Build();
+        if (scene == SceneNames.LevelLap5) return City.CharacterScene.Build();
         var b = new SceneBuilder(scene);
         var spawn = SpawnPointOf(scene);
         b.Object("Ground", position: new Vector3(spawn.X, spawn.Y - 1f, spawn.Z), scale: new Vector3(200f, 1f, 200f));
