@@ -83,6 +83,12 @@ public static class GeneratedSounds
     /// <summary>A softer, lower click (toggles, back buttons).</summary>
     public static AudioClip ClickSoft => Cached("clickSoft", () => Tick(1200f, 0.05f));
 
+    /// <summary>The start countdown's tick, played with "3", "2" and "1": a short mid beep.</summary>
+    public static AudioClip CountdownTick => Cached("countdownTick", () => Beep(660f, 0.18f));
+
+    /// <summary>The start countdown's "go": a longer, higher beep.</summary>
+    public static AudioClip CountdownGo => Cached("countdownGo", () => Beep(1320f, 0.6f));
+
     /// <summary>Seamless music loop <paramref name="index"/> (0 to <see cref="MusicLoopCount"/> − 1): chords and a bass line, 8 bars.</summary>
     public static AudioClip Music(int index)
     {
@@ -258,6 +264,20 @@ public static class GeneratedSounds
             s[i] = MathF.Sin(MathF.Tau * frequency * t) * MathF.Exp(-t / seconds * 5f);
         }
         return Normalise(s, 0.5f);
+    }
+
+    /// <summary>A held tone with a soft attack and a fade at the end (no click at either edge).</summary>
+    private static float[] Beep(float frequency, float seconds)
+    {
+        int n = (int)(Frequency * seconds);
+        var s = new float[n];
+        for (int i = 0; i < n; i++)
+        {
+            var t = i / (float)Frequency;
+            float env = MathF.Min(1f, t / 0.01f) * MathF.Min(1f, (seconds - t) / 0.08f);
+            s[i] = (MathF.Sin(MathF.Tau * frequency * t) + 0.3f * Square(frequency * t)) * env;
+        }
+        return Normalise(s, 0.6f);
     }
 
     private static float Square(float cycles) => cycles - MathF.Floor(cycles) < 0.5f ? 1f : -1f;

@@ -40,9 +40,7 @@ public static class CityInterface
         var controls = Arenas.BattleUi.DrivingControls(b);
         var number = UiFactory.Label(ui.Canvas, "CountDownNumber", "", new Vector2(0f, 80f), new Vector2(300f, 160f), 120f).GameObject;
         number.SetActive(false);
-        var sounds = b.Object("CountDownSounds");
-        var ready = b.Add<AudioSource>(b.Object("GetReady", sounds));
-        var go = b.Add<AudioSource>(b.Object("Go", sounds));
+        var (ready, go) = Arenas.BattleUi.CountDownSounds(b);
         return b.Add<CountDown>(b.Object("CountDown"), c =>
         {
             c._CountDown = number;

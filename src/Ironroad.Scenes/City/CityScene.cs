@@ -29,6 +29,30 @@ public static class CityScene
     {
         var b = new SceneBuilder(SceneNames.CitySingle);
         var spawn = PlaceholderCourse.SpawnOf(SceneNames.CitySingle);
+        var world = World(b);
+
+        var spawner = DrivingRig.Add(b, spawn);
+        spawner.PlayerVoice = world.Voices;
+        var hud = Hud.DrivingHud.Add(b, repair: nameof(DashboardInputs.ResetCarForCoinzSinglePlayer));
+        hud.Pause.Traffic = Arenas.BattleUi.Root(b, "Traffic");
+        hud.Pause.peopleAI = world.Groups.People;
+        var ui = CityInterface.Add(b);
+        CityInterface.AddCountDown(b, ui);
+        DayAndNight(b, ui, world.Headlights);
+        var marker = CityInterface.AddMission(b, ui);
+        var onFoot = CityInterface.AddOnFoot(b, spawn);
+        CityInterface.MarkerOn(b, onFoot.mainCamTag, marker.img!, marker.meter!, marker.target!);
+        GuideArrow(b);
+        return b;
+    }
+
+    /// <summary>
+    /// The city itself, for both city scenes: ground and roads, the districts with their triggers, pedestrians,
+    /// traffic, street furniture and sounds. Returns what the scene wires to them: the traffic's headlight groups
+    /// for the day clock, the pedestrians' voices and the district groups.
+    /// </summary>
+    internal static CityWorld World(SceneBuilder b)
+    {
         Ground(b);
         var groups = new CityGroups(b);
         Districts(b, groups);
@@ -40,20 +64,7 @@ public static class CityScene
         var headlights = CityTraffic.AddCars(b);
         StreetFurniture(b);
         var voices = Sounds(b);
-
-        var spawner = DrivingRig.Add(b, spawn);
-        spawner.PlayerVoice = voices;
-        var hud = Hud.DrivingHud.Add(b, repair: nameof(DashboardInputs.ResetCarForCoinzSinglePlayer));
-        hud.Pause.Traffic = Arenas.BattleUi.Root(b, "Traffic");
-        hud.Pause.peopleAI = groups.People;
-        var ui = CityInterface.Add(b);
-        CityInterface.AddCountDown(b, ui);
-        DayAndNight(b, ui, headlights);
-        var marker = CityInterface.AddMission(b, ui);
-        var onFoot = CityInterface.AddOnFoot(b, spawn);
-        CityInterface.MarkerOn(b, onFoot.mainCamTag, marker.img!, marker.meter!, marker.target!);
-        GuideArrow(b);
-        return b;
+        return new CityWorld(headlights, voices, groups);
     }
 
     private static void Ground(SceneBuilder b)
@@ -186,7 +197,7 @@ public static class CityScene
         return voices;
     }
 
-    private static void DayAndNight(SceneBuilder b, CityInterface.Parts ui, GameObject[] headlights)
+    internal static void DayAndNight(SceneBuilder b, CityInterface.Parts ui, GameObject[] headlights)
     {
         GameObject? sunObject = null;
         foreach (var root in b.Roots) if (root.Name == "Sun") sunObject = root;
@@ -222,7 +233,7 @@ public static class CityScene
         b.Bind(ui.LightsButton.OnClick, switcher, nameof(LightsOnOff.lightsTurn));
     }
 
-    private static void GuideArrow(SceneBuilder b)
+    internal static void GuideArrow(SceneBuilder b)
     {
         var arrowObject = b.Object("GuideArrow");
         // A line-drawn arrow (shaft and two head bars) twice over: upright, so that it reads side-on when the
@@ -269,3 +280,6 @@ public static class CityScene
         }
     }
 }
+
+/// <summary>What the city's world hands to the scene that holds it.</summary>
+internal sealed record CityWorld(GameObject[] Headlights, AudioSource?[] Voices, CityGroups Groups);
