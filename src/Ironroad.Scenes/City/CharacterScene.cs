@@ -15,7 +15,7 @@ namespace Ironroad.Scenes.City;
 public static class CharacterScene
 {
     public static readonly string[] Characters = ["Walker", "Runner", "Heavy"];
-    public static readonly Vector3 Start = new(0f, 0.1f, 0f);
+    public static readonly Vector3 Start = Levels.PlaceholderLevels.SpawnPointOf(SceneNames.LevelLap5);
 
     public static SceneBuilder Build()
     {
@@ -34,6 +34,7 @@ public static class CharacterScene
             b.Add<MeshRenderer>(box, m => m.Use(BuiltInMesh.Box, crate));
         }
 
+        b.Object("spawnPoint", position: Start);
         var character = b.Object("Character", position: Start, tag: GameTags.Player);
         b.Add<CharacterController>(character, c => { c.Height = 1.8f; c.Radius = 0.4f; c.Center = new Vector3(0f, 0.9f, 0f); });
         b.Add<CharacterControl>(character);

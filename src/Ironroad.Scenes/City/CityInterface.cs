@@ -97,14 +97,14 @@ public static class CityInterface
         });
 
         // The reminder: a phone that pops up with one message at a time.
-        var phone = HudPin.To(UiFactory.Image(canvas, "Reminder", new Vector2(-490f, 70f), new Vector2(280f, 180f), UiFactory.PanelColor), HudPin.TopLeft).GameObject;
+        var phone = HudPin.To(UiFactory.Image(canvas, "Reminder", new Vector2(-490f, 115f), new Vector2(280f, 140f), UiFactory.PanelColor), HudPin.TopLeft).GameObject;
         var popUp = b.Object("PopUp", phone);
         popUp.AddComponent<UiRect>();
         AnimatorPresets.PopUp(popUp);
-        var sms = UiFactory.Image(phone.Transform, "sms_reminder_", Vector2.Zero, new Vector2(260f, 160f), UiFactory.ButtonColor).GameObject;
+        var sms = UiFactory.Image(phone.Transform, "sms_reminder_", Vector2.Zero, new Vector2(260f, 124f), UiFactory.ButtonColor).GameObject;
         sms.SetActive(false);
         GameObject Message(string name, string text) =>
-            UiFactory.Label(sms.Transform, name, text, Vector2.Zero, new Vector2(240f, 140f), 20f).GameObject;
+            UiFactory.Label(sms.Transform, name, text, Vector2.Zero, new Vector2(240f, 110f), 20f).GameObject;
         var reminderSound = b.Object("ReminderSound", sounds);
         b.Add<AudioSource>(reminderSound, a => a.Clip = GeneratedSounds.Ping);
         b.Add<ReminderAnim>(phone, r =>

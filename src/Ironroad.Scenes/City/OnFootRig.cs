@@ -29,7 +29,7 @@ public static class OnFootRig
         var controls = hud.Transform.Find("CarControls")?.GameObject;
         var carInput = UiFactory.Stretched(hud.Transform, "carInput").GameObject;
         controls?.Transform.SetParent(carInput.Transform, false);
-        var getOut = HudPin.To(UiFactory.Button(carInput.Transform, "OutFromCarButton", "Get out", new Vector2(555f, -10f), new Vector2(140f, 56f)), HudPin.BottomRight);
+        var getOut = HudPin.To(UiFactory.Button(carInput.Transform, "OutFromCarButton", "Get out", new Vector2(0f, -150f), new Vector2(150f, 48f)), HudPin.Bottom);
         getOut.Interactable = false;
 
         var canvasObject = b.Object("OnFootCanvas");
