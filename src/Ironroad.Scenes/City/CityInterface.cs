@@ -58,8 +58,13 @@ public static class CityInterface
         var taskZone = b.Object("task_zone", position: zoneAt, scale: new Vector3(6f, 3f, 6f));
         var mainPoint = b.Object("MainPoint", position: zoneAt, scale: new Vector3(6f, 3f, 6f), layer: CityScene.VolumeLayer);
         b.Add<BoxCollider>(mainPoint, c => c.IsTrigger = true);
-        var look = b.Object("Look", mainPoint);
-        b.Add<MeshRenderer>(look, m => m.Use(BuiltInMesh.Cylinder, RoadAssets.Paint(new Color(1f, 0.85f, 0.1f, 0.5f), glow: true)));
+        // A glowing disc on the road and a thin beacon over it: seen from afar, driven over, and never a wall
+        // across the road (the point's scale is the trigger's size, 6 x 3 x 6, and its children scale with it).
+        var glow = RoadAssets.Paint(new Color(1f, 0.85f, 0.1f), glow: true);
+        var disc = b.Object("Look", mainPoint, position: new Vector3(0f, -0.49f, 0f), scale: new Vector3(1f, 0.01f, 1f));
+        b.Add<MeshRenderer>(disc, m => m.Use(BuiltInMesh.Cylinder, glow));
+        var beacon = b.Object("Beacon", mainPoint, position: new Vector3(0f, 1.5f, 0f), scale: new Vector3(0.04f, 2f, 0.04f));
+        b.Add<MeshRenderer>(beacon, m => m.Use(BuiltInMesh.Cylinder, glow));
         (int I, int J)[] plan = [(3, 1), (3, 3), (1, 3), (0, 2), (2, 0)];
         var points = new GameObject[plan.Length];
         for (int k = 0; k < plan.Length; k++)
