@@ -67,15 +67,16 @@ public static class PlayerCarParts
     }
 
     /// <summary>
-    /// The driver's eye: on the driver's side at the front of the cabin, just ahead of the cabin and window boxes
-    /// so that none of them is drawn across the view; on the centre line above the cockpit of the open cars.
+    /// The driver's eye: on the driver's side at the front of the cabin (of the bus, its front), just ahead of the
+    /// cabin, body and window boxes so that none of them is drawn across the view; on the centre line above the
+    /// cockpit of the open cars.
     /// </summary>
     public static Vector3 DriverSeat(CarDesign d, float hullY)
     {
         float hullTop = hullY + d.BodyHeight * 0.5f;
         return d.Style switch
         {
-            CarStyle.Bus => new Vector3(-d.Width * 0.25f, hullY + d.BodyHeight * 0.1f, d.Length * 0.5f - 0.45f),
+            CarStyle.Bus => new Vector3(-d.Width * 0.25f, hullY + d.BodyHeight * 0.15f, d.Length * 0.5f + 0.08f),
             CarStyle.Formula => new Vector3(0f, hullTop + 0.35f, 0.3f),
             CarStyle.Buggy => new Vector3(0f, hullTop + 0.6f, 0.15f),
             _ => new Vector3(-d.Width * 0.2f, hullTop + d.CabinHeight * 0.45f, d.CabinOffset + d.Length * d.CabinLength * 0.5f + 0.12f),

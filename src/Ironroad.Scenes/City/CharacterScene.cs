@@ -28,7 +28,8 @@ public static class CharacterScene
         var crate = RoadAssets.Paint(new Color(0.6f, 0.45f, 0.25f));
         for (int i = 0; i < 8; i++)
         {
-            float a = i / 8f * MathF.Tau;
+            // Round the yard, clear of the straight walks from the start along the axes.
+            float a = (i + 0.5f) / 8f * MathF.Tau;
             var box = b.Object($"Crate{i}", position: new Vector3(MathF.Sin(a) * 14f, 1f, MathF.Cos(a) * 14f), scale: new Vector3(2f, 2f, 2f));
             b.Add<BoxCollider>(box);
             b.Add<MeshRenderer>(box, m => m.Use(BuiltInMesh.Box, crate));

@@ -12,7 +12,8 @@ namespace Ironroad.Scenes.City;
 /// <summary>
 /// The single-player city "city_single": a grid of roads and districts of blocks switched by trigger volumes at
 /// the district borders, traffic on four loops with crossing lights, pedestrians, breakable props, traffic lights
-/// and bus stops, a day and night clock, the timed mission with its reminders, and the on-foot mode with its walker.
+/// and bus stops, a day and night clock, the driving interface with its pedals and pause menu, the countdown, the
+/// timed mission with its reminders, the guide arrow, and the on-foot mode with its walker.
 /// </summary>
 public static class CityScene
 {
