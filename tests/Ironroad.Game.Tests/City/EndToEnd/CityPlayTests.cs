@@ -114,6 +114,16 @@ public sealed class CityPlayTests : IDisposable
         Assert.Equal("100", walker.lv!.Value);
         Assert.Equal(((int)Prefs.GetFloat(Keys.DriftCoin)).ToString(System.Globalization.CultureInfo.InvariantCulture), walker.money!.Value);
 
+        // A fifth of the screen's width of mouse movement turns the walker by a fraction of a turn, not half round.
+        var input = _world.Run.Input;
+        input.SetMousePosition(new Vector2(640f, 360f));
+        _world.Frames(1);
+        var heading = walker.Transform.Forward;
+        input.MoveMouse(new Vector2(256f, 0f));
+        _world.Frames(1);
+        float turned = MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Normalize(Flat(heading)), Vector3.Normalize(Flat(walker.Transform.Forward))), -1f, 1f)) / MathX.Deg2Rad;
+        Assert.InRange(turned, 5f, 30f);
+
         // The parked car is at rest, below the pedestrians' 5 km/h rule: pedestrians walking into it, and the
         // walker walking into them, leave them alive.
         Assert.True(car.Speed < 1f, $"expected the parked car to read about 0 km/h, it reads {car.Speed:0.0}");
