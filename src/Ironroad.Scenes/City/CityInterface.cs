@@ -127,13 +127,15 @@ public static class CityInterface
         var marker = UiFactory.Image(canvas, "MissionMarker", Vector2.Zero, new Vector2(120f, 76f), new Color(0f, 0f, 0f, 0f));
         UiFactory.Image(marker.Transform, "Icon", new Vector2(0f, 16f), new Vector2(40f, 40f), UiFactory.AccentColor).CornerRadius = 20f;
         var meter = UiFactory.Label(marker.Transform, "meter", "", new Vector2(0f, -22f), new Vector2(120f, 28f), 20f);
-        // The marker measures from the view: the car camera while driving, the walker's eye on foot.
-        return MarkerOn(b, Arenas.BattleUi.Root(b, "Main Camera"), marker, meter, mainPoint.Transform);
+        // The marker measures from the view: the car camera while driving, the walker's eye on foot. A scene whose
+        // car camera comes later puts it there with MarkerOn; meanwhile it waits, switched off, on a holder.
+        var view = Arenas.BattleUi.Root(b, "Main Camera") ?? b.Object("MissionMarkerOwner", active: false);
+        return MarkerOn(b, view, marker, meter, mainPoint.Transform);
     }
 
     /// <summary>Puts a mission marker on <paramref name="owner"/> (a camera object) driving the shared marker picture.</summary>
-    public static MissonWaypoint MarkerOn(SceneBuilder b, GameObject? owner, Image img, Text meter, Transform target) =>
-        b.Add<MissonWaypoint>(owner ?? b.Object("MissionMarkerOwner"), w =>
+    public static MissonWaypoint MarkerOn(SceneBuilder b, GameObject owner, Image img, Text meter, Transform target) =>
+        b.Add<MissonWaypoint>(owner, w =>
         {
             w.img = img;
             w.target = target;

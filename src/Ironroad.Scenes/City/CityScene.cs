@@ -42,7 +42,7 @@ public static class CityScene
         DayAndNight(b, ui, world.Headlights);
         var marker = CityInterface.AddMission(b, ui);
         var onFoot = CityInterface.AddOnFoot(b, spawn);
-        CityInterface.MarkerOn(b, onFoot.mainCamTag, marker.img!, marker.meter!, marker.target!);
+        CityInterface.MarkerOn(b, onFoot.mainCamTag!, marker.img!, marker.meter!, marker.target!);
         GuideArrow(b);
         return b;
     }

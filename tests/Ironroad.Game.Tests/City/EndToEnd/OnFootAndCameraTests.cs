@@ -60,6 +60,17 @@ public sealed class OnFootAndCameraTests : IDisposable
         Assert.True(onFoot.FPScontroller!.ActiveInHierarchy, "the walker walks");
         Assert.Same(onFoot.FPScontroller.GetComponent<OnFootWalker>(), OnFootWalker.manage);
         Assert.False(getOut.ActiveInHierarchy, "on foot the driving controls and the get-out button are gone");
+
+        // Without a keyboard: the enter panel, shown while looking at the car, is a button that gets in.
+        var walker = OnFootWalker.manage!;
+        var car = EnterExitCar.manage.Transform.Position;
+        walker.Transform.Rotation = MathX.LookRotation(Vector3.Normalize(Flat(car - walker.Transform.Position)), Vector3.UnitY);
+        walker.Camera!.Transform.LocalRotation = MathX.Euler(35f, 0f, 0f);
+        _world.Frames(2);
+        onFoot.enter_panel!.GetComponent<Button>()!.Click();
+        _world.Frames(2);
+        Assert.True(EnterExitCar.manage.isPlayerIn, "the enter panel's button got the player back in");
+        Assert.False(onFoot.enter_panel.ActiveSelf, "and went with the walker");
         Assert.Empty(_world.Errors);
     }
 
