@@ -52,8 +52,11 @@ public sealed class CityPlayTests : IDisposable
             click CityOpen
             click City
             await-scene city_single 60
-            wait 3.4
+            wait 2
             """);
+        var held = (GameCarController)PlayerVehicle.Current!;
+        Assert.True(held.Speed < 1f, $"the car held by the countdown reads about 0 km/h, not {held.Speed:0.0}");
+        Play("wait 1.4");
         Assert.Empty(_world.Errors);
         return (GameCarController)PlayerVehicle.Current!;
     }
