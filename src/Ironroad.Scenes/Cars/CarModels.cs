@@ -111,7 +111,9 @@ public static class CarModels
 
         var hood = b.Object("HoodCamera", root, position: new Vector3(0f, roofY + 0.1f, d.Length * 0.1f));
         b.Add<HoodCameraPoint>(hood);
-        var wheelCam = b.Object("WheelCamera", root, position: new Vector3(-halfW - 0.3f, 0.1f, frontZ - 0.8f));
+        // Clear of the body and of a wheel that stands out past it, behind the front wheel at axle height.
+        float wheelCamX = MathF.Max(halfW, wheelX + d.WheelWidth * 0.5f) + 0.55f;
+        var wheelCam = b.Object("WheelCamera", root, position: new Vector3(-wheelCamX, 0f, frontZ - r - 0.7f));
         b.Add<WheelCameraPoint>(wheelCam);
 
         b.Add<GameCarController>(root, c =>
