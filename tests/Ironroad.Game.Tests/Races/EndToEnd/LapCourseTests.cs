@@ -44,6 +44,14 @@ public sealed class LapCourseTests : IDisposable
         Assert.Equal("05.", TextOf("HudCanvas/LapTimer/LapClock/SecondBox"));
         Assert.Equal("05.", TextOf("HudCanvas/LapTimer/LapClockAI/SecondBoxAI"));
 
+        // The pause menu's blur toggle switches the driving camera's motion blur, off at the start.
+        var blur = GameObject.Find("Main Camera")!.GetComponent<MotionBlur>()!;
+        Assert.Same(blur, Pause.manage!._blur);
+        Assert.False(blur.Enabled, "motion blur starts off");
+        new ScenarioRunner(_world.Host).Run("click HudCanvas/PauseButton\ntoggle HudCanvas/PausePanel/BlurToggle on\nclick HudCanvas/PausePanel/Resume");
+        Assert.True(blur.Enabled, "the blur toggle switched it on");
+        Assert.Equal(0, Prefs.GetInt(Pause.BlurKey));
+
         // The player's car stays parked on the racing line at the start; the bots must get round it, lap after lap.
         FixedBot[] bots = [CarAi.manage!, CarAi1.manage!, CarAi2.manage!];
         var rider = GameObject.Find("PositionTriggers")!;
