@@ -1,3 +1,4 @@
+using Ironroad.Engine.Ui;
 using Ironroad.Game.Car;
 using Ironroad.Game.Modes;
 using Ironroad.Game.Run;
@@ -79,7 +80,20 @@ public static class TopSpeedCourse
         });
         Adverts.LevelAdverts.CrashRecovery(b, ui.Crashed);
         Adverts.LevelAdverts.CheckpointTime(b, race.losePanel!);
+        TopSpeedResult(b, race.losePanel!, race.winPanel!, ui.Crashed);
         return b;
+    }
+
+    /// <summary>Each result of the run (time-out, win, crash) shows the top speed the player's car reached.</summary>
+    private static void TopSpeedResult(SceneBuilder b, params GameObject[] panels)
+    {
+        var labels = new Text?[panels.Length];
+        for (int i = 0; i < panels.Length; i++)
+        {
+            UiFactory.Label(panels[i].Transform, "TopSpeedCaption", "Top speed", new Vector2(-120f, -140f), new Vector2(200f, 40f), 26f);
+            labels[i] = UiFactory.Label(panels[i].Transform, "TopSpeed", "0" + TopSpeedReached.Unit, new Vector2(120f, -140f), new Vector2(200f, 40f), 26f);
+        }
+        b.Add<TopSpeedReached>(b.Object("TopSpeedReached"), t => t.labels = labels);
     }
 
     private static GameObject BattleUiRoot(SceneBuilder b) =>

@@ -102,4 +102,46 @@ public sealed class LapCourseTests : IDisposable
         _world.Seconds(1.5f);
         Assert.True(player.EngineRunning, "a second after the panel the engine runs again, for the advert's continue");
     }
+
+    [Fact]
+    public void TheGuideArrowRidesOverThePlayersCarAndPointsAtTheNextGate()
+    {
+        Launch(m => m.loadlevel());
+        _world.Seconds(3.5f);
+        var arrow = GameObject.FindWithTag(GameTags.ArrowActive)!;
+        var car = CarSpawnNew.manage!.InstantiatedCar!;
+        var gate = Checkpoint.manage!.point1!;
+        AssertPointsAt(arrow, car, gate);
+
+        // Through the first gate (held still on the gate), and the arrow turns to the second.
+        var first = gate.Transform.Position;
+        var body = car.GetComponent<RigidBody>()!;
+        body.IsKinematic = true;
+        body.Transform.Position = first + new Vector3(0f, -1f, 0f);
+        _world.Frames(3);
+        Assert.NotEqual(first, gate.Transform.Position);
+        body.Transform.Position = first + new Vector3(0f, -1f, -30f);
+        _world.Frames(2);
+        AssertPointsAt(arrow, car, gate);
+    }
+
+    [Fact]
+    public void FreeRideHidesTheGuideArrow()
+    {
+        Launch(m => m.loadlevelFreeride());
+        _world.Frames(2);
+        Assert.Null(GameObject.FindWithTag(GameTags.ArrowActive));
+    }
+
+    private static void AssertPointsAt(GameObject arrow, GameObject car, GameObject gate)
+    {
+        var at = arrow.Transform.Position;
+        Assert.True(Vector3.Distance(at, car.Transform.Position + new Vector3(0f, Scenes.Hud.RaceGates.ArrowHeight, 0f)) < 0.5f, $"the arrow rides over the car, not at {at}");
+        var to = gate.Transform.Position - at;
+        to.Y = 0f;
+        var forward = arrow.Transform.Forward;
+        forward.Y = 0f;
+        float angle = MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Normalize(to), Vector3.Normalize(forward)), -1f, 1f)) / MathX.Deg2Rad;
+        Assert.True(angle < 3f, $"the arrow points at the gate ({angle:0.0} degrees off)");
+    }
 }

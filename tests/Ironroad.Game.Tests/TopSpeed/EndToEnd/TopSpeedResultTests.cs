@@ -1,0 +1,52 @@
+using Ironroad.Engine.Ui;
+using Ironroad.Game.Car;
+using Ironroad.Game.Modes;
+using Ironroad.Game.Run;
+using Ironroad.Game.Tests.Road;
+using Ironroad.Kits.Traffic;
+using Ironroad.Kits.Vehicles;
+
+namespace Ironroad.Game.Tests.TopSpeed.EndToEnd;
+
+/// <summary>The top-speed run's result shows the top speed the player's car reached.</summary>
+public sealed class TopSpeedResultTests : IDisposable
+{
+    private readonly RoadWorld _world = new();
+
+    public void Dispose() => _world.Dispose();
+
+    [Fact]
+    public void TheCrashOverlayShowsTheTopSpeedReachedBeforeTheCrash()
+    {
+        _world.Run.Scenes.LoadNow(SceneNames.Garage);
+        _world.Frames(1);
+        _world.Menu.levelTopSpeed();
+        _world.Frames(3);
+        _world.Seconds(3.5f);
+        var player = CarSpawnNew.manage!.InstantiatedCar!;
+        var car = player.GetComponent<CarController>()!;
+        _world.Run.Input.Press("UpArrow");
+        float best = 0f;
+        for (int i = 0; i < 240; i++)
+        {
+            _world.Frames(1);
+            best = MathF.Max(best, car.Speed);
+        }
+        _world.Run.Input.Release("UpArrow");
+        _world.Seconds(1f);
+        Assert.True(best > 60f, $"four seconds of throttle pass 60 km/h ({best:0})");
+
+        // A traffic car lands on the player's car at its last point of health.
+        CarDamage.manage!.energy = 1;
+        var traffic = _world.Run.FindAll<TrafficCar>()[0];
+        traffic.Enabled = false;
+        traffic.Transform.Position = player.Transform.Position + new Vector3(0f, 0.5f, 0f);
+        _world.Frames(3);
+        traffic.Transform.Position += new Vector3(0f, 0f, 200f);
+        _world.Seconds(1.1f);
+        var overlay = LevelManager.manage!.Crashed!;
+        Assert.True(overlay.ActiveSelf, "the crash overlay is up");
+        string shown = overlay.Transform.Find("TopSpeed")!.GetComponent<Text>()!.Value;
+        Assert.Equal(((int)best).ToString(System.Globalization.CultureInfo.InvariantCulture) + " km/h", shown);
+    }
+}
