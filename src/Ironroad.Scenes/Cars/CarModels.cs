@@ -134,7 +134,11 @@ public static class CarModels
             c.AntiRollRearHorizontal = 3000f * d.Mass / 1400f;
         });
         b.Add<CarShowroomValues>(root);
-        if (playerParts) PlayerCarParts.Add(b, root, d, Array.ConvertAll(colliders, c => c.GameObject), wheelModels, hullY, roofY);
+        if (playerParts)
+        {
+            PlayerCarParts.Add(b, root, d, Array.ConvertAll(colliders, c => c.GameObject), wheelModels, hullY, roofY);
+            CockpitDisplays.Add(b, root, d);
+        }
         return b;
     }
 
