@@ -113,6 +113,15 @@ public sealed class LapCourseTests : IDisposable
         var gate = Checkpoint.manage!.point1!;
         AssertPointsAt(arrow, car, gate);
 
+        // The HUD navigation marks the gate ahead: its marker stands over the gate and reads its distance.
+        var element = gate.GetComponent<GameHudElement>()!;
+        Assert.Contains(element, Kits.Hud.HudNavigation.Instance!.Elements);
+        Assert.True(element.IsOnScreen, "the gate ahead is on screen");
+        var marker = GameObject.Find("HudCanvas/HudMarkers/Marker_GATE")!;
+        Assert.True(marker.Transform.Find("Icon")!.GameObject.ActiveSelf, "its marker is shown");
+        Assert.True(Vector2.Distance(marker.GetComponent<UiRect>()!.ScreenRect.Center, element.ScreenPosition) < 1f, "over the gate");
+        Assert.Equal(((int)element.Distance).ToString(System.Globalization.CultureInfo.InvariantCulture) + " m", TextOf("HudCanvas/HudMarkers/Marker_GATE/Icon/Distance"));
+
         // Through the first gate (held still on the gate), and the arrow turns to the second.
         var first = gate.Transform.Position;
         var body = car.GetComponent<RigidBody>()!;
