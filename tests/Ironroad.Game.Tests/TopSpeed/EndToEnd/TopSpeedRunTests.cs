@@ -8,22 +8,51 @@ using Ironroad.Kits.Vehicles;
 
 namespace Ironroad.Game.Tests.TopSpeed.EndToEnd;
 
-/// <summary>The top-speed run's result shows the top speed the player's car reached.</summary>
-public sealed class TopSpeedResultTests : IDisposable
+/// <summary>
+/// The top-speed run from the garage: the start grid goes once the car has left it, the median's turning gaps stop
+/// only the player, and the result shows the top speed the player's car reached.
+/// </summary>
+public sealed class TopSpeedRunTests : IDisposable
 {
     private readonly RoadWorld _world = new();
 
     public void Dispose() => _world.Dispose();
 
-    [Fact]
-    public void TheCrashOverlayShowsTheTopSpeedReachedBeforeTheCrash()
+    private GameObject Start()
     {
         _world.Run.Scenes.LoadNow(SceneNames.Garage);
         _world.Frames(1);
         _world.Menu.levelTopSpeed();
         _world.Frames(3);
         _world.Seconds(3.5f);
-        var player = CarSpawnNew.manage!.InstantiatedCar!;
+        return CarSpawnNew.manage!.InstantiatedCar!;
+    }
+
+    [Fact]
+    public void TheStartGridGoesOnceTheCarHasLeftItAndTheMedianGapStopsOnlyThePlayer()
+    {
+        var player = Start();
+        Assert.NotNull(GameObject.Find("StartArea"));
+        _world.Run.Input.Press("UpArrow");
+        _world.Seconds(4f);
+        Assert.Null(GameObject.Find("StartArea"));
+
+        var gate = GameObject.Find("Barriers/MedianGateNorth")!.GetComponent<BoxCollider>()!;
+        Assert.True(gate.IsTrigger, "traffic drives through the gap");
+        var body = player.GetComponent<RigidBody>()!;
+        body.IsKinematic = true;
+        body.Transform.Position = gate.Transform.Position;
+        _world.Frames(8);
+        Assert.False(gate.IsTrigger, "the player's car meets a barrier");
+        body.Transform.Position = gate.Transform.Position + new Vector3(-20f, 0f, 0f);
+        _world.Frames(8);
+        Assert.True(gate.IsTrigger, "once the player's car has left, the traffic drives through again");
+    }
+
+    [Fact]
+    public void TheCrashOverlayShowsTheTopSpeedReachedBeforeTheCrash()
+    {
+        var player = Start();
         var car = player.GetComponent<CarController>()!;
         _world.Run.Input.Press("UpArrow");
         float best = 0f;
