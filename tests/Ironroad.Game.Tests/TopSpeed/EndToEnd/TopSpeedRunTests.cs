@@ -78,4 +78,29 @@ public sealed class TopSpeedRunTests : IDisposable
         string shown = overlay.Transform.Find("TopSpeed")!.GetComponent<Text>()!.Value;
         Assert.Equal(((int)best).ToString(System.Globalization.CultureInfo.InvariantCulture) + " km/h", shown);
     }
+
+    [Fact]
+    public void AHandbrakeTurnAtSpeedShowsTheDriftCounterAndItKeepsItsAmount()
+    {
+        Start();
+        var counter = GameObject.Find("GameUImanager")!.GetComponent<GameUImanager>()!;
+        _world.Run.Input.Press("UpArrow");
+        _world.Seconds(4f);
+        _world.Run.Input.Press("LeftArrow");
+        _world.Run.Input.Press("Space");
+        bool shown = false;
+        for (int i = 0; i < 60; i++)
+        {
+            _world.Frames(1);
+            shown |= counter.DriftText!.ActiveSelf;
+        }
+        _world.Run.Input.Release("LeftArrow");
+        _world.Run.Input.Release("Space");
+        _world.Run.Input.Release("UpArrow");
+        Assert.True(shown && counter.driftAmount > 0f, $"the slide shows the drift counter ({counter.driftAmount:0.0})");
+        _world.Seconds(3f);
+        float kept = counter.driftAmount;
+        Assert.False(counter.DriftText!.ActiveSelf, "the counter goes once the slide is over");
+        Assert.Equal(((int)kept).ToString(System.Globalization.CultureInfo.InvariantCulture), counter.txDriftAmount!.Value);
+    }
 }
