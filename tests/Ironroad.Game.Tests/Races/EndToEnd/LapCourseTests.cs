@@ -135,6 +135,27 @@ public sealed class LapCourseTests : IDisposable
     }
 
     [Fact]
+    public void PassingTheRivalShowsFirstPlaceAndFallingBehindSecond()
+    {
+        Launch(m => m.loadlevelFreeride());
+        _world.Seconds(3.5f);
+        var rider = GameObject.Find("PositionTriggers")!.Transform;
+        var body = CarSpawnNew.manage!.InstantiatedCar!.GetComponent<RigidBody>()!;
+        body.IsKinematic = true;
+        // Beside the rival's line, clear of its own body: from behind it to ahead of it, and back.
+        void At(float ahead)
+        {
+            body.Transform.Position = rider.TransformPoint(new Vector3(7f, 0.5f, ahead));
+            body.Transform.Rotation = rider.Rotation;
+            _world.Frames(4);
+        }
+        At(-30f); At(-5f); At(5f); At(30f);
+        Assert.Equal("1/2", TextOf("HudCanvas/LapTimer/Position"));
+        At(5f); At(-5f); At(-30f);
+        Assert.Equal("2/2", TextOf("HudCanvas/LapTimer/Position"));
+    }
+
+    [Fact]
     public void FreeRideHidesTheGuideArrow()
     {
         Launch(m => m.loadlevelFreeride());
