@@ -115,11 +115,24 @@ public static unsafe class UiPainter
 
     // ---------- images ----------
 
+    /// <summary>How dark a dialog makes what lies behind it.</summary>
+    private const float ModalDim = 0.6f;
+
     private static void DrawImage(UiImage image, in UiDrawItem item)
     {
+        if (image.Modal)
+        {
+            var dim = Tinted(new Engine.Color(0f, 0f, 0f, ModalDim), item);
+            Quad(_white, Matrix4x4.Identity, 0f, 0f, Screen.Width, Screen.Height, _whiteUv, _whiteUv, dim);
+        }
         var color = Tinted(image.Color * image.StateTint, item);
         if (color.A == 0) return;
         var r = item.Local;
+        if (image.Icon != UiIcon.None)
+        {
+            DrawIcon(image.Icon, item.World, Square(r), color);
+            return;
+        }
         var tex = _white;
         Vector2 uv0 = _whiteUv, uv1 = _whiteUv;
         if (image.Texture is { } texture && TryGpu(texture, out var gpu))
@@ -162,6 +175,71 @@ public static unsafe class UiPainter
             default:
                 Quad(tex, item.World, r.X, r.Y, r.X + r.Width, r.Y + r.Height, uv0, uv1, color);
                 break;
+        }
+    }
+
+    // ---------- icons ----------
+
+    /// <summary>The largest square centred in a rectangle.</summary>
+    private static ScreenRect Square(ScreenRect r)
+    {
+        var side = MathF.Min(r.Width, r.Height);
+        return new ScreenRect(r.X + (r.Width - side) * 0.5f, r.Y + (r.Height - side) * 0.5f, side, side);
+    }
+
+    private static void DrawIcon(UiIcon icon, in Matrix4x4 world, ScreenRect r, RColor color)
+    {
+        float s = r.Width;
+        Vector2 P(float u, float v) => new(r.X + u * s, r.Y + v * s);
+        var dark = new RColor((byte)(color.R * 0.55f), (byte)(color.G * 0.55f), (byte)(color.B * 0.55f), color.A);
+        switch (icon)
+        {
+            case UiIcon.Lock:
+                // A shackle (a half ring) over a rounded body with a keyhole.
+                Ring(world, P(0.5f, 0.58f), s * 0.2f, s * 0.3f, 0f, 180f, color);
+                Quad(_white, world, r.X + 0.2f * s, r.Y + 0.56f * s, r.X + 0.3f * s, r.Y + 0.62f * s, _whiteUv, _whiteUv, color);
+                Quad(_white, world, r.X + 0.7f * s, r.Y + 0.56f * s, r.X + 0.8f * s, r.Y + 0.62f * s, _whiteUv, _whiteUv, color);
+                RoundedRect(world, new ScreenRect(r.X + 0.12f * s, r.Y + 0.06f * s, 0.76f * s, 0.52f * s), 0.08f * s, color);
+                Disc(world, P(0.5f, 0.36f), s * 0.07f, dark);
+                Quad(_white, world, r.X + 0.47f * s, r.Y + 0.16f * s, r.X + 0.53f * s, r.Y + 0.36f * s, _whiteUv, _whiteUv, dark);
+                break;
+            case UiIcon.Coin:
+                Disc(world, P(0.5f, 0.5f), s * 0.46f, dark);
+                Disc(world, P(0.5f, 0.5f), s * 0.38f, color);
+                Ring(world, P(0.5f, 0.5f), s * 0.26f, s * 0.31f, 0f, 360f, dark);
+                break;
+            case UiIcon.Energy:
+                // A lightning bolt: two wedges meeting in the middle.
+                Triangle(_white, world, P(0.62f, 1f), P(0.18f, 0.42f), P(0.58f, 0.42f), _whiteUv, _whiteUv, _whiteUv, color);
+                Triangle(_white, world, P(0.42f, 0.58f), P(0.82f, 0.58f), P(0.38f, 0f), _whiteUv, _whiteUv, _whiteUv, color);
+                break;
+        }
+    }
+
+    private static void Disc(in Matrix4x4 world, Vector2 centre, float radius, RColor color)
+    {
+        const int segments = 24;
+        Fan[0] = ToScreen(world, centre.X, centre.Y);
+        for (int i = 0; i <= segments; i++)
+        {
+            // Clockwise on the screen (y down), as the fan wants its points.
+            var a = -i * 2f * MathF.PI / segments;
+            Fan[i + 1] = ToScreen(world, centre.X + MathF.Cos(a) * radius, centre.Y - MathF.Sin(a) * radius);
+        }
+        DrawFan(segments + 2, color);
+    }
+
+    /// <summary>A band between two radii, from one angle to another (degrees, anticlockwise from the right).</summary>
+    private static void Ring(in Matrix4x4 world, Vector2 centre, float inner, float outer, float from, float to, RColor color)
+    {
+        const int segments = 20;
+        for (int i = 0; i < segments; i++)
+        {
+            float a0 = (from + (to - from) * i / segments) * MathF.PI / 180f, a1 = (from + (to - from) * (i + 1) / segments) * MathF.PI / 180f;
+            var d0 = new Vector2(MathF.Cos(a0), MathF.Sin(a0));
+            var d1 = new Vector2(MathF.Cos(a1), MathF.Sin(a1));
+            Triangle(_white, world, centre + d0 * inner, centre + d0 * outer, centre + d1 * outer, _whiteUv, _whiteUv, _whiteUv, color);
+            Triangle(_white, world, centre + d0 * inner, centre + d1 * outer, centre + d1 * inner, _whiteUv, _whiteUv, _whiteUv, color);
         }
     }
 

@@ -81,6 +81,17 @@ public sealed class WindowSession : IDisposable
         Raylib.EndDrawing();
     }
 
+    /// <summary>Shows a frame the game has just run: the sound follows, the window is drawn, and closing the
+    /// window asks the game to quit.</summary>
+    internal void ShowFrame(Runtime runtime)
+    {
+        if (Raylib.WindowShouldClose()) runtime.QuitRequested = true;
+        Screen.Width = Raylib.GetScreenWidth();
+        Screen.Height = Raylib.GetScreenHeight();
+        Audio.Sync(runtime);
+        DrawFrame(runtime);
+    }
+
     /// <summary>Renders one camera offscreen and reads it back: RGBA bytes, four per pixel, rows top to bottom.</summary>
     public byte[] RenderToPixels(Runtime runtime, Camera camera, int width, int height) => _renderer.RenderToPixels(runtime, camera, width, height);
 

@@ -7,6 +7,8 @@ public sealed record CommandLine
 {
     public string Verb { get; init; } = "play";
     public bool Headless { get; init; }
+    /// <summary>Run the script in a window rather than headless.</summary>
+    public bool Window { get; init; }
     public long? Frames { get; init; }
     public string? Script { get; init; }
     public string? Dump { get; init; }
@@ -24,7 +26,8 @@ public sealed record CommandLine
         ironroad serve-content             serve the bundle folder over HTTP
         options:
           --frames N          stop after N frames
-          --script FILE       drive the game with a scenario script (implies --headless)
+          --script FILE       drive the game with a scenario script (headless unless --window)
+          --window            run the script in a window (its "screenshot FILE" command writes PNGs)
           --dump FILE         write the final state as JSON
           --screenshot PATH   write a PNG after --frames frames, then quit (window)
           --scene NAME        start in this scene instead of the first one
@@ -48,7 +51,8 @@ public sealed record CommandLine
                     var v = Value();
                     line = line with { Frames = long.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? n : throw new ArgumentException($"--frames needs a whole number, not '{v}'") };
                     break;
-                case "--script": line = line with { Script = Value(), Headless = true }; break;
+                case "--script": line = line with { Script = Value() }; break;
+                case "--window": line = line with { Window = true }; break;
                 case "--dump": line = line with { Dump = Value() }; break;
                 case "--screenshot": line = line with { Screenshot = Value() }; break;
                 case "--out": line = line with { OutDir = Value() }; break;
@@ -57,6 +61,8 @@ public sealed record CommandLine
                 default: rest.Add(args[i]); break;
             }
         }
+        // A script runs headless unless it asks for the window.
+        if (line.Script is not null && !line.Window) line = line with { Headless = true };
         return line with { Rest = rest };
     }
 }

@@ -45,18 +45,31 @@ public static class Program
         if (!line.Headless) return WindowStart.Run(game, line);
 
         var host = new HeadlessHost(game.Runtime);
+        if (line.Script is not null) return RunScript(game, host, line);
+        try
+        {
+            host.Run(line.Frames ?? 600);
+            return 0;
+        }
+        finally
+        {
+            if (line.Dump is not null) ScenarioDump.Write(line.Dump, game.Runtime, null);
+        }
+    }
+
+    /// <summary>
+    /// Runs the line's script on a host (headless, or the window's), then writes the dump when asked.
+    /// <paramref name="extend"/> adds the host's own commands. Exit code 1 when a check failed or the script
+    /// cannot be read.
+    /// </summary>
+    internal static int RunScript(GameBoot game, HeadlessHost host, CommandLine line, Action<ScenarioRunner>? extend = null)
+    {
         ScenarioRunner? runner = null;
         try
         {
-            if (line.Script is not null)
-            {
-                runner = game.CreateScenarioRunner(host);
-                runner.RunFile(line.Script);
-            }
-            else
-            {
-                host.Run(line.Frames ?? 600);
-            }
+            runner = game.CreateScenarioRunner(host);
+            extend?.Invoke(runner);
+            runner.RunFile(line.Script!);
             return 0;
         }
         catch (ScenarioException e)

@@ -46,6 +46,14 @@ public sealed class Transform : Component
         return current;
     }
 
+    /// <summary>Moves this object after its siblings: the interface draws it over them.</summary>
+    public void SetAsLastSibling()
+    {
+        if (_parent is null) return;
+        _parent.ChildList.Remove(this);
+        _parent.ChildList.Add(this);
+    }
+
     /// <summary>Moves this object under <paramref name="parent"/> (null: to the root), keeping its world pose unless told otherwise.</summary>
     public void SetParent(Transform? parent, bool worldPositionStays = true)
     {

@@ -8,7 +8,7 @@ namespace Ironroad.Engine.Ui;
 /// <remarks>Positions and sizes are canvas units; the anchors default to the parent's centre.</remarks>
 public static class UiFactory
 {
-    public static readonly Color PanelColor = new(0.08f, 0.09f, 0.12f, 0.85f);
+    public static readonly Color PanelColor = new(0.08f, 0.09f, 0.12f);
     public static readonly Color ButtonColor = new(0.2f, 0.24f, 0.32f);
     public static readonly Color LabelColor = new(0.95f, 0.95f, 0.95f);
     public static readonly Color FieldColor = new(0.95f, 0.95f, 0.95f);

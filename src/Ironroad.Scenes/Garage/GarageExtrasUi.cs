@@ -80,13 +80,14 @@ internal static class GarageExtrasUi
 
     private static void BuildOffers(GarageUi ui, GameObject mainMenu, MainMenuManager menu)
     {
-        var offer = ui.Panel(mainMenu, "AdContainer", new Vector2(-380f, 105f), new Vector2(220f, 120f), color: GarageUi.DialogColor);
+        // The offers sit low on the right, under the extras, clear of the showroom car.
+        var offer = ui.Panel(mainMenu, "AdContainer", new Vector2(420f, -130f), new Vector2(220f, 120f), color: GarageUi.DialogColor);
         ui.Label(offer, "Title", "Top speed offer", new Vector2(0f, 38f), new Vector2(200f, 30f), 20f);
         ui.Button(offer, "AdContainerOpen", "Drive", new Vector2(-52f, -22f), new Vector2(96f, 44f), menu, nameof(MainMenuManager.AdContainerOpen));
         ui.Button(offer, "AdContainerClicked", "More", new Vector2(52f, -22f), new Vector2(96f, 44f), menu, nameof(MainMenuManager.AdContainerClicked), quiet: true);
         menu.AdContainer = offer;
 
-        var casino = ui.Panel(mainMenu, "AdContainerSimple", new Vector2(-380f, -25f), new Vector2(220f, 120f), color: GarageUi.DialogColor);
+        var casino = ui.Panel(mainMenu, "AdContainerSimple", new Vector2(420f, -262f), new Vector2(220f, 120f), color: GarageUi.DialogColor);
         ui.Label(casino, "Title", "Casino offer", new Vector2(-15f, 38f), new Vector2(170f, 30f), 20f);
         ui.Button(casino, "AdContainerSimpleClose", "X", new Vector2(88f, 38f), new Vector2(34f, 34f), menu, nameof(MainMenuManager.AdContainerSimpleClose), quiet: true);
         ui.Button(casino, "AdContainerSimpleClicked", "Visit", new Vector2(-52f, -22f), new Vector2(96f, 44f), menu, nameof(MainMenuManager.AdContainerSimpleClicked));
@@ -134,7 +135,7 @@ internal static class GarageExtrasUi
         });
 
         // The achievement panel: token counts, the two cases and the card packs.
-        var panel = ui.Panel(canvas, "AchivmentPanel", Vector2.Zero, new Vector2(960f, 600f), active: false, color: GarageUi.DialogColor);
+        var panel = ui.Dialog(canvas, "AchivmentPanel", Vector2.Zero, new Vector2(960f, 600f), active: false);
         ui.Label(panel, "Title", "Casino", new Vector2(0f, 255f), new Vector2(400f, 50f), 34f);
         ui.Label(panel, "TokensCaption", "Case tokens", new Vector2(-200f, 180f), new Vector2(220f, 36f), 22f);
         menu.AchivText = ui.Label(panel, "AchivText", "0", new Vector2(-200f, 140f), new Vector2(160f, 44f), 34f);
@@ -168,7 +169,7 @@ internal static class GarageExtrasUi
         }
 
         var drop = ui.Panel(casePanel, "dropPanel", Vector2.Zero, new Vector2(1280f, 720f), active: false, color: new Color(0f, 0f, 0f, 0.6f));
-        var dialog = ui.Panel(drop, "Dialog", Vector2.Zero, new Vector2(460f, 360f), color: GarageUi.DialogColor);
+        var dialog = ui.Dialog(drop, "Dialog", Vector2.Zero, new Vector2(460f, 360f));
         ui.Label(dialog, "Title", "You won!", new Vector2(0f, 135f), new Vector2(400f, 50f), 32f);
         var picture = UiFactory.Image(dialog.Transform, "finalDrop", new Vector2(0f, 10f), new Vector2(RouletteCell, 180f));
         ui.Button(dialog, "DropPanelClose", "OK", new Vector2(0f, -135f), new Vector2(160f, 50f), roulette, nameof(CaseScript.DropPanelClose));
@@ -180,7 +181,7 @@ internal static class GarageExtrasUi
         roulette.dropPanel = drop;
         roulette.finalDrop = picture;
 
-        var notEnough = ui.Panel(canvas, "CasionCoinNotEnough", Vector2.Zero, new Vector2(460f, 220f), active: false, color: GarageUi.DialogColor);
+        var notEnough = ui.Dialog(canvas, "CasionCoinNotEnough", Vector2.Zero, new Vector2(460f, 220f), active: false);
         ui.Label(notEnough, "Notice", "Not enough tokens", new Vector2(0f, 50f), new Vector2(400f, 50f), 30f);
         ui.Button(notEnough, "CasinoCoinsDenied", "OK", new Vector2(0f, -50f), new Vector2(160f, 56f), menu, nameof(MainMenuManager.CasinoCoinsDenied));
         menu.CasionCoinNotEnough = notEnough;
@@ -207,7 +208,7 @@ internal static class GarageExtrasUi
         cards.numberL = new int[CardsL.Length];
         (cards.minO, cards.maxO, cards.minR, cards.maxR, cards.minL, cards.maxL) = (0, CardsO.Length, 0, CardsR.Length, 0, CardsL.Length);
 
-        var collectionPanel = ui.Panel(achievements, "CollectionPanel", Vector2.Zero, new Vector2(960f, 600f), active: false, color: GarageUi.DialogColor);
+        var collectionPanel = ui.Dialog(achievements, "CollectionPanel", Vector2.Zero, new Vector2(960f, 600f), active: false);
         ui.Label(collectionPanel, "Title", "Collection", new Vector2(0f, 255f), new Vector2(400f, 50f), 32f);
         var collection = ui.Group(collectionPanel, "Collection", Vector2.Zero, new Vector2(900f, 420f));
         b.Add<ChildGridLayout>(collection, l => { l.origin = new Vector2(-390f, 120f); l.cell = new Vector2(130f, 170f); l.columns = 7; });
@@ -220,7 +221,7 @@ internal static class GarageExtrasUi
         var packHolder = ui.Group(achievements, "PackTemplates", Vector2.Zero, Vector2.Zero, active: false);
         for (int i = 0; i < ranges.Length; i++)
         {
-            var pack = ui.Panel(packHolder, "PackPanel" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), Vector2.Zero, new Vector2(960f, 600f), color: GarageUi.DialogColor);
+            var pack = ui.Dialog(packHolder, "PackPanel" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), Vector2.Zero, new Vector2(960f, 600f));
             pack.Tag = GameTags.Case;
             ui.Label(pack, "Title", "Pack " + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector2(0f, 255f), new Vector2(400f, 50f), 32f);
             var dealt = ui.Group(pack, "Dealt", Vector2.Zero, new Vector2(900f, 420f));

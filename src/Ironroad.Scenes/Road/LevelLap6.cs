@@ -153,6 +153,7 @@ public static class LevelLap6
         DrivingRig.Add(b, Spawn);
         Adverts.LevelAdverts.CheckpointTime(b, Hud.RaceCourses.LevelLap6(b).losePanel!);
         Arenas.SurvivalSetup.Add(b, container, start);
+        City.OnFootRig.Add(b, Spawn);
         return b;
     }
 
