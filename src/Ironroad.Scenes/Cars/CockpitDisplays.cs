@@ -13,7 +13,8 @@ namespace Ironroad.Scenes.Cars;
 public static class CockpitDisplays
 {
     public const string PanelName = CarSpawnNew.CockpitPanel;
-    public static readonly Vector2 PanelAt = new(0f, -150f);
+    /// <summary>Left, above the steering wheel: clear of the car in the chase view and of the dashboard.</summary>
+    public static readonly Vector2 PanelAt = new(-490f, 30f);
 
     public static bool HasDisplay(int car) => car is 6 or 7 or 15;
 
@@ -23,7 +24,7 @@ public static class CockpitDisplays
         var panel = b.Object(PanelName, root, active: false);
         b.Add<UiRect>(panel);
         b.Add<Canvas>(panel);
-        var face = HudPin.To(UiFactory.Image(panel.Transform, "Display", PanelAt, new Vector2(260f, 44f), UiFactory.PanelColor), HudPin.Bottom).Transform;
+        var face = HudPin.To(UiFactory.Image(panel.Transform, "Display", PanelAt, new Vector2(260f, 44f), UiFactory.PanelColor), HudPin.TopLeft).Transform;
         switch (d.Index)
         {
             case 7:

@@ -12,7 +12,7 @@ namespace Ironroad.Scenes.Hud;
 public static class RaceGates
 {
     /// <summary>How high over the player's car the guide arrow rides.</summary>
-    public const float ArrowHeight = 3.2f;
+    public const float ArrowHeight = 2.4f;
 
     /// <summary>The gate's trigger: wide enough for the road, tall enough for a bus.</summary>
     public static readonly Vector3 GateSize = new(16f, 6f, 2f);
@@ -34,10 +34,12 @@ public static class RaceGates
         });
         waypoint.Arrow = guide;
         var paint = Road.RoadAssets.Paint(new Color(0.1f, 0.9f, 0.3f), glow: true);
-        var shaft = b.Object("Shaft", arrow, position: new Vector3(0f, 0f, -0.4f), scale: new Vector3(0.35f, 0.12f, 1.2f));
+        // Nose down a little, so the chase camera, about level with it, sees its top and reads the way it points.
+        var model = b.Object("Model", arrow, euler: new Vector3(15f, 0f, 0f), scale: new Vector3(1.2f, 1.2f, 1.2f));
+        var shaft = b.Object("Shaft", model, position: new Vector3(0f, 0f, -0.4f), scale: new Vector3(0.35f, 0.12f, 1.2f));
         b.Add<MeshRenderer>(shaft, m => m.Use(BuiltInMesh.Box, paint));
         // The cone stands along y; tipped forward it points along the arrow's z.
-        var head = b.Object("Head", arrow, position: new Vector3(0f, 0f, 0.55f), euler: new Vector3(90f, 0f, 0f), scale: new Vector3(0.8f, 0.7f, 0.3f));
+        var head = b.Object("Head", model, position: new Vector3(0f, 0f, 0.55f), euler: new Vector3(90f, 0f, 0f), scale: new Vector3(0.8f, 0.7f, 0.15f));
         b.Add<MeshRenderer>(head, m => m.Use(BuiltInMesh.Cone, paint));
     }
 
