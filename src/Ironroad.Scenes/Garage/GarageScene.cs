@@ -191,6 +191,13 @@ public static class GarageScene
         ui.Button(chooser, "CityOpen", "City", new Vector2(300f, 0f), new Vector2(140f, 54f), menu, nameof(MainMenuManager.CityOpen));
         menu.menuGUI.levelChooser = chooser;
 
+        // Levels are played in an owned car: without one, say so where the levels would be.
+        var notice = ui.Panel(panel, "levelsLockedNotice", new Vector2(0f, -300f), new Vector2(760f, 70f), active: false);
+        ui.Icon(notice, "Lock", UiIcon.Lock, new Vector2(-345f, 0f), 34f, GarageUi.LockIconColor);
+        ui.Label(notice, "Text", App.IsRussian ? "Эта машина ещё не ваша: купите её или выберите свою в гараже." : "This car is not yours yet: buy it, or pick a car you own in the Garage.",
+            new Vector2(20f, 0f), new Vector2(680f, 60f), 21f);
+        menu.menuGUI.levelsLockedNotice = notice;
+
         var checkpoint = ui.Dialog(canvas, "CheckpointPanel", Vector2.Zero, new Vector2(520f, 300f), active: false);
         ui.Label(checkpoint, "Title", "Checkpoint race", new Vector2(0f, 110f), new Vector2(400f, 50f), 30f);
         ui.Button(checkpoint, "CheckpointLv1", "Level 1", new Vector2(-120f, 10f), new Vector2(200f, 80f), menu, nameof(MainMenuManager.loadlevel));

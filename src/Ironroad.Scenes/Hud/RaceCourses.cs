@@ -24,7 +24,7 @@ public static class RaceCourses
 
         // The scene's countdown brings its own controller start-up with the bots.
         var hud = DrivingHud.Add(b, race, "/10", nameof(DashboardInputs.ResetCarForCoinz), startsCars: false);
-        var canvas = hud.Pause.PausePanel!.Transform.Parent!.GameObject;
+        var canvas = hud.Dashboard.Transform.Parent!.GameObject;
         LapLine(b, canvas, OnCourse(start - 0.005f), OnCourse(start + 0.5f));
         Drift(b, canvas);
         return race;
@@ -69,17 +69,15 @@ public static class RaceCourses
         var finish = Trigger(b, "LapCompleteTrig", line, active: false);
         var halfway = Trigger(b, "HalfLapTrig", half, active: true);
 
-        // Top right under the pause button; the survival battle's bot labels go below it.
-        var timer = HudPin.To(UiFactory.Rect(canvas.Transform, "LapTimer", new Vector2(470f, 228f), new Vector2(300f, 110f)).GameObject, HudPin.TopRight);
-        UiFactory.Label(timer.Transform, "Caption", "LAP", new Vector2(-100f, 25f), new Vector2(90f, 40f), 22f);
-        var minutes = UiFactory.Label(timer.Transform, "MinuteBox", "00:", new Vector2(-20f, 25f), new Vector2(70f, 40f), 28f);
-        var seconds = UiFactory.Label(timer.Transform, "SecondBox", "00.", new Vector2(40f, 25f), new Vector2(70f, 40f), 28f);
-        var tenths = UiFactory.Label(timer.Transform, "MilliBox", "0", new Vector2(95f, 25f), new Vector2(40f, 40f), 28f);
-        UiFactory.Label(timer.Transform, "BestCaption", "BEST", new Vector2(-100f, -20f), new Vector2(90f, 40f), 22f);
-        var bestMinutes = UiFactory.Label(timer.Transform, "MinuteDisplay", "00:", new Vector2(-20f, -20f), new Vector2(70f, 40f), 28f);
-        var bestSeconds = UiFactory.Label(timer.Transform, "SecondDisplay", "00.", new Vector2(40f, -20f), new Vector2(70f, 40f), 28f);
-        var bestTenths = UiFactory.Label(timer.Transform, "MilliDisplay", "0", new Vector2(95f, -20f), new Vector2(40f, 40f), 28f);
-        var laps = UiFactory.Label(timer.Transform, "LapCounter", "0", new Vector2(135f, 25f), new Vector2(40f, 40f), 28f);
+        // Top right under the pause button, on a plate of its own; the survival battle's bot labels go below it.
+        var timer = HudPin.To(UiFactory.Image(canvas.Transform, "LapTimer", new Vector2(470f, 228f), new Vector2(300f, 100f), HudPlate).GameObject, HudPin.TopRight);
+        timer.GetComponent<Image>()!.CornerRadius = 10f;
+        UiFactory.Label(timer.Transform, "Caption", "LAP", new Vector2(-105f, 22f), new Vector2(70f, 40f), 20f, TextAnchor.MiddleLeft);
+        UiFactory.Label(timer.Transform, "BestCaption", "BEST", new Vector2(-105f, -22f), new Vector2(70f, 40f), 20f, TextAnchor.MiddleLeft);
+        var (minutes, seconds, tenths) = Clock(timer, "MinuteBox", "SecondBox", "MilliBox", 22f, 28f);
+        var (bestMinutes, bestSeconds, bestTenths) = Clock(timer, "MinuteDisplay", "SecondDisplay", "MilliDisplay", -22f, 24f);
+        var laps = UiFactory.Label(timer.Transform, "LapCounter", "0", new Vector2(122f, 22f), new Vector2(44f, 40f), 28f);
+        UiFactory.Label(timer.Transform, "LapsCaption", "LAPS", new Vector2(122f, -22f), new Vector2(50f, 40f), 14f);
         b.Add<LapTimeManager>(timer, t =>
         {
             t.MinuteBox = minutes.GameObject;
@@ -106,6 +104,23 @@ public static class RaceCourses
             h.lapCompleteTrig = finish;
             h.HalfLapTrig = halfway;
         });
+    }
+
+    private static readonly Color HudPlate = new(0.04f, 0.05f, 0.07f, 0.6f);
+
+    /// <summary>
+    /// One time as three labels that read as one, "00:29.4": the minutes end where the seconds begin, and the
+    /// tenths follow the seconds' two digits and point (the font's digits are all one width).
+    /// </summary>
+    private static (Text Minutes, Text Seconds, Text Tenths) Clock(GameObject timer, string minutesName, string secondsName, string tenthsName, float y, float size)
+    {
+        const float seam = 5f;
+        float secondsWidth = size * 1.6f;
+        var minutes = UiFactory.Label(timer.Transform, minutesName, "00:", new Vector2(seam - 35f, y), new Vector2(70f, 40f), size, TextAnchor.MiddleRight);
+        var seconds = UiFactory.Label(timer.Transform, secondsName, "00.", new Vector2(seam + secondsWidth * 0.5f, y), new Vector2(secondsWidth, 40f), size, TextAnchor.MiddleLeft);
+        var tenths = UiFactory.Label(timer.Transform, tenthsName, "0", new Vector2(seam + secondsWidth + 14f, y), new Vector2(36f, 40f), size, TextAnchor.MiddleLeft);
+        minutes.Wrap = seconds.Wrap = tenths.Wrap = false;
+        return (minutes, seconds, tenths);
     }
 
     private static GameObject Trigger(SceneBuilder b, string name, (Vector3 At, float Yaw) at, bool active)
