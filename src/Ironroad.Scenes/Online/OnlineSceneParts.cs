@@ -65,7 +65,7 @@ public static class OnlineSceneParts
         manager.LosePanel = lose;
         if (scene == SceneNames.BattleOnline)
         {
-            var leave = UiFactory.Button(t, "Leave", "Leave", new Vector2(-400f, 320f), new Vector2(140f, 50f));
+            var leave = UiFactory.Button(t, "Leave", "Leave", new Vector2(-375f, 320f), new Vector2(140f, 50f));
             b.Bind(leave.OnClick, manager, nameof(netManager.Leave));
             HighwayCheckpoint.Add(b, t, centre);
         }
