@@ -3,16 +3,20 @@ using System.Net;
 
 namespace Ironroad.Server;
 
-/// <summary>Settings of the realtime server (relay and chat on one UDP port).</summary>
+/// <summary>Settings of the realtime server: the relay and the chat, each on its UDP port, and their limits.</summary>
 public sealed class RealtimeOptions
 {
-    public const int DefaultPort = 5056;
+    /// <summary>The game's default relay port; the standalone server listens here.</summary>
+    public const int DefaultPort = 5090;
+
+    /// <summary>The game's default chat port; the standalone server gives the chat this port of its own.</summary>
+    public const int DefaultChatPort = 5091;
 
     /// <summary>UDP port; 0 picks a free one (tests).</summary>
     public int Port { get; set; } = DefaultPort;
 
     /// <summary>
-    /// A second UDP port for deployments that give the chat a port of its own; null serves the chat on
+    /// A second UDP port that gives the chat a port of its own (0 picks a free one); null serves the chat on
     /// <see cref="Port"/>. Both ports accept both services (the handshake names the service).
     /// </summary>
     public int? ChatPort { get; set; }
@@ -24,6 +28,27 @@ public sealed class RealtimeOptions
 
     /// <summary>Messages a chat channel keeps for the history fetch of later subscribers.</summary>
     public int ChatHistoryKept { get; set; } = 100;
+
+    /// <summary>Text bytes a chat channel keeps in its history at most (older messages go first).</summary>
+    public int ChatHistoryBytes { get; set; } = 64 * 1024;
+
+    /// <summary>Channels one chat user may be subscribed to at once.</summary>
+    public int MaxChannelsPerUser { get; set; } = 32;
+
+    /// <summary>Public channels one chat application id and version may hold.</summary>
+    public int MaxChannelsPerRealm { get; set; } = 512;
+
+    /// <summary>A channel without subscribers for this long is dropped with its history; an empty realm too.</summary>
+    public TimeSpan ChatIdleAfter { get; set; } = TimeSpan.FromMinutes(10);
+
+    /// <summary>Application ids and versions (relay and chat each) the server holds at once; more are refused as full.</summary>
+    public int MaxRealms { get; set; } = 256;
+
+    /// <summary>User ids a chat realm keeps bound to their secrets; new ids are refused as full beyond this.</summary>
+    public int MaxChatBindingsPerRealm { get; set; } = 50_000;
+
+    /// <summary>Networked objects one player may hold in a room; more are refused.</summary>
+    public int MaxObjectsPerActor { get; set; } = 64;
 
     /// <summary>How long a chat user id stays bound to its secret after its holder went offline.</summary>
     public TimeSpan ChatIdReleaseAfter { get; set; } = TimeSpan.FromHours(1);
@@ -43,16 +68,29 @@ public sealed class RealtimeOptions
     /// <summary>Malformed or refused packets after which a client is disconnected.</summary>
     public int BadPacketsBeforeDisconnect { get; set; } = 256;
 
+    /// <summary>How long an address whose client was cut off for bad packets waits first; doubled per repeat.</summary>
+    public TimeSpan BackoffFirst { get; set; } = TimeSpan.FromSeconds(2);
+
+    /// <summary>The longest wait of an address that keeps being cut off.</summary>
+    public TimeSpan BackoffMax { get; set; } = TimeSpan.FromMinutes(5);
+
+    /// <summary>An address that has not been cut off for this long starts again from the first wait.</summary>
+    public TimeSpan BackoffForgetAfter { get; set; } = TimeSpan.FromMinutes(30);
+
+    /// <summary>Addresses the back-off remembers at most.</summary>
+    public int BackoffCapacity { get; set; } = 4096;
+
     /// <summary>Milliseconds without a packet before a client counts as gone.</summary>
     public int DisconnectTimeoutMs { get; set; } = 5000;
 
     /// <summary>
-    /// Reads the realtime flags of a command line (<c>--realtime-port N</c>, <c>--realtime-bind ADDRESS</c>,
-    /// <c>--chat-history N</c>); other flags belong to other services and are left alone.
+    /// Reads the realtime flags of a command line (<c>--realtime-port N</c>, <c>--chat-port N</c>,
+    /// <c>--realtime-bind ADDRESS</c>, <c>--chat-history N</c>); other flags belong to other services and are left
+    /// alone. The ports default to the game's (relay 5090, chat 5091); a chat port equal to the relay's shares it.
     /// </summary>
     public static RealtimeOptions FromArgs(IReadOnlyList<string> args)
     {
-        var o = new RealtimeOptions { Bind = IPAddress.Any };
+        var o = new RealtimeOptions { Bind = IPAddress.Any, ChatPort = DefaultChatPort };
         for (int i = 0; i < args.Count - 1; i++)
         {
             var value = args[i + 1];

@@ -1,6 +1,7 @@
 using System.Net;
 using System.Net.Sockets;
 using Ironroad.Engine;
+using Ironroad.Net.Diagnostics;
 using Ironroad.Net.Protocol;
 using Ironroad.Server.Chat;
 using Ironroad.Server.Relay;
@@ -9,13 +10,14 @@ using LiteNetLib;
 namespace Ironroad.Server;
 
 /// <summary>
-/// The realtime server: one LiteNetLib UDP socket that hosts the relay and the chat service. A connection picks
-/// its service in the handshake; each packet is handed to that service.
+/// The realtime server: the relay and the chat service on LiteNetLib UDP sockets, by default one port each (either
+/// port serves both). A connection picks its service in the handshake; each packet is handed to that service.
 /// </summary>
 /// <remarks>
 /// Threading: LiteNetLib delivers events on its own threads (unsynced events, for the lowest forwarding latency);
 /// every event and the periodic tick run under one lock, so the services see one call at a time and need no
-/// locking of their own.
+/// locking of their own. Each socket's manager numbers its peers from zero, so connections are known by their
+/// manager and peer together, never by the peer id alone.
 /// </remarks>
 public sealed class RealtimeServer : INetEventListener, IDisposable
 {
@@ -26,18 +28,30 @@ public sealed class RealtimeServer : INetEventListener, IDisposable
     private readonly NetManager _net;
     private readonly NetManager? _chatNet;
     private readonly RealtimeOptions _options;
-    private readonly Dictionary<int, Connection> _connections = new();
+    private readonly Dictionary<PeerKey, Connection> _connections = new();
+    private readonly ConnectionLimits _limits;
+    private readonly AddressBackoff _backoff;
+    private readonly LogLimiter _refusedLog = new("refused-connection lines", burst: 5);
+    private readonly LogLimiter _cutOffLog = new("cut-off lines", burst: 5);
     private readonly Thread _ticker;
     private volatile bool _running;
     private Handshake? _accepting;
+    private int _nextConnectionId;
+    private DateTime _lastPrune;
+
+    /// <summary>A connection's identity: which manager (socket) it came in on, and that manager's peer id.</summary>
+    private readonly record struct PeerKey(LiteNetManager Manager, int Peer);
 
     private RealtimeServer(RealtimeOptions options)
     {
         _options = options;
-        Relay = new RelayService();
+        NetLibraryLog.Install();
+        Relay = new RelayService(options);
         Chat = new ChatService(options);
+        _limits = new ConnectionLimits { DropsBeforeDisconnect = options.BadPacketsBeforeDisconnect, CutOff = OnCutOff };
+        _backoff = new AddressBackoff(options.BackoffFirst, options.BackoffMax, options.BackoffForgetAfter, options.BackoffCapacity);
         _net = NewManager();
-        if (options.ChatPort is { } chatPort && chatPort != options.Port) _chatNet = NewManager();
+        if (options.ChatPort is { } chatPort && (chatPort != options.Port || chatPort == 0)) _chatNet = NewManager();
         _ticker = new Thread(TickLoop) { IsBackground = true, Name = "realtime tick" };
     }
 
@@ -85,7 +99,9 @@ public sealed class RealtimeServer : INetEventListener, IDisposable
         }
         server._running = true;
         server._ticker.Start();
-        Log.Info($"realtime: relay and chat listening on {options.Bind}:{server.Port} (protocol {Wire.ProtocolVersion})");
+        Log.Info(server._chatNet is null
+            ? $"realtime: relay and chat listening on {options.Bind}:{server.Port} (protocol {Wire.ProtocolVersion})"
+            : $"realtime: relay listening on {options.Bind}:{server.Port}, chat on {options.Bind}:{server.ChatPort} (protocol {Wire.ProtocolVersion})");
         return true;
     }
 
@@ -116,7 +132,13 @@ public sealed class RealtimeServer : INetEventListener, IDisposable
                 var now = DateTime.UtcNow;
                 Relay.Tick(now);
                 Chat.Tick(now);
+                if (now - _lastPrune > TimeSpan.FromSeconds(10))
+                {
+                    _lastPrune = now;
+                    _backoff.Prune(now);
+                }
             }
+            FlushLogs();
             Flush();
         }
     }
@@ -127,29 +149,59 @@ public sealed class RealtimeServer : INetEventListener, IDisposable
         _chatNet?.TriggerUpdate();
     }
 
+    private void FlushLogs()
+    {
+        _refusedLog.Flush();
+        _cutOffLog.Flush();
+        _limits.Drops.Flush();
+        _limits.Faults.Flush();
+        NetLibraryLog.Flush();
+    }
+
     private IRealtimeService ServiceOf(Connection c) => c.Handshake.Service == ServiceKind.Chat ? Chat : Relay;
+
+    /// <summary>Addresses the back-off remembers now (diagnostics and tests).</summary>
+    public int BackoffCount { get { lock (_gate) return _backoff.Count; } }
+
+    /// <summary>A client was cut off for bad packets: its address waits before it may connect again.</summary>
+    private void OnCutOff(Connection c)
+    {
+        var wait = _backoff.Strike(c.Address, DateTime.UtcNow);
+        _cutOffLog.Warning($"realtime: disconnecting {c} after {c.DroppedPackets} bad packets; {c.Address} may connect again in {wait.TotalSeconds:0.#} s");
+    }
+
+    private void Reject(ConnectionRequest request, RejectReason reason, string why)
+    {
+        _refusedLog.Warning($"realtime: refused a connection from {request.RemoteEndPoint}: {why}");
+        request.Reject([(byte)reason, Wire.ProtocolVersion]);
+    }
 
     void INetEventListener.OnConnectionRequest(ConnectionRequest request)
     {
         lock (_gate)
         {
+            var address = request.RemoteEndPoint.Address;
+            if (_backoff.IsBlocked(address, DateTime.UtcNow, out var left))
+            {
+                Reject(request, RejectReason.BackingOff, $"its address was cut off for bad packets ({left.TotalSeconds:0.#} s to wait)");
+                return;
+            }
             var data = request.Data;
             var bytes = data.PeekRemainingBytesSpan();
             if (!Handshake.TryRead(bytes, out var handshake, out var reason, out var error))
             {
-                Log.Warning($"realtime: refused a connection from {request.RemoteEndPoint}: {error}");
-                request.Reject([(byte)reason, Wire.ProtocolVersion]);
+                Reject(request, reason, error ?? "bad handshake");
                 return;
             }
             if (_connections.Count >= _options.MaxConnections)
             {
-                request.Reject([(byte)RejectReason.ServerFull, Wire.ProtocolVersion]);
+                Reject(request, RejectReason.ServerFull, "the server is full");
                 return;
             }
             var service = handshake.Service == ServiceKind.Chat ? (IRealtimeService)Chat : Relay;
             if (service.Admit(handshake) is { } refusal)
             {
-                request.Reject([(byte)refusal, Wire.ProtocolVersion]);
+                Reject(request, refusal, $"{handshake.Service} refused '{handshake.Name}' ({refusal})");
                 return;
             }
             // Accepting may raise the connected event at once, on this thread: it finds the handshake here.
@@ -157,19 +209,24 @@ public sealed class RealtimeServer : INetEventListener, IDisposable
             try
             {
                 var peer = request.Accept();
-                peer.Tag ??= new Connection(peer, handshake, _options.BadPacketsBeforeDisconnect);
+                peer.Tag ??= NewConnection(peer, handshake);
             }
             finally { _accepting = null; }
         }
     }
 
+    private Connection NewConnection(NetPeer peer, Handshake handshake) => new(++_nextConnectionId, peer, handshake, _limits);
+
+    private bool IsCurrent(NetPeer peer, Connection c) =>
+        _connections.TryGetValue(new PeerKey(peer.NetManager, peer.Id), out var known) && known == c;
+
     void INetEventListener.OnPeerConnected(NetPeer peer)
     {
         lock (_gate)
         {
-            if (peer.Tag is null && _accepting is { } handshake) peer.Tag = new Connection(peer, handshake, _options.BadPacketsBeforeDisconnect);
+            if (peer.Tag is null && _accepting is { } handshake) peer.Tag = NewConnection(peer, handshake);
             if (peer.Tag is not Connection c) { peer.Disconnect(); return; }
-            _connections[c.Id] = c;
+            _connections[new PeerKey(peer.NetManager, peer.Id)] = c;
             ServiceOf(c).OnConnected(c);
         }
         Flush();
@@ -179,7 +236,8 @@ public sealed class RealtimeServer : INetEventListener, IDisposable
     {
         lock (_gate)
         {
-            if (peer.Tag is not Connection c || !_connections.Remove(c.Id)) return;
+            if (peer.Tag is not Connection c || !IsCurrent(peer, c)) return;
+            _connections.Remove(new PeerKey(peer.NetManager, peer.Id));
             ServiceOf(c).OnDisconnected(c);
         }
         Flush();
@@ -191,7 +249,7 @@ public sealed class RealtimeServer : INetEventListener, IDisposable
         bool reliable = method is DeliveryMethod.ReliableOrdered or DeliveryMethod.ReliableUnordered or DeliveryMethod.ReliableSequenced;
         lock (_gate)
         {
-            if (peer.Tag is not Connection c || !_connections.ContainsKey(c.Id)) return;
+            if (peer.Tag is not Connection c || !IsCurrent(peer, c)) return;
             if (packet.Length == 0 || packet.Length > Wire.MaxPacketBytes)
             {
                 c.Drop("packet", $"size {packet.Length}");
@@ -216,7 +274,7 @@ public sealed class RealtimeServer : INetEventListener, IDisposable
     }
 
     void INetEventListener.OnNetworkError(IPEndPoint endPoint, SocketError socketError) =>
-        Log.Warning($"realtime: network error {socketError} with {endPoint}");
+        _refusedLog.Warning($"realtime: network error {socketError} with {endPoint}");
 
     void INetEventListener.OnNetworkLatencyUpdate(NetPeer peer, int latency) { }
     void INetEventListener.OnMessageDelivered(NetPeer peer, object userData) { }

@@ -60,6 +60,7 @@ public static class ContentBuild
         SceneAssets.AddResolver(BuiltInAssets.Resolver);
         Garage.GarageAssets.Register();
         Road.RoadAssets.Register();
+        City.CitySounds.Register();
     }
 
     /// <summary>Registers the built-in scenes of a scenes folder with the runtime's director, in build order.</summary>

@@ -161,8 +161,7 @@ public sealed class GameBoot : IDisposable
     public ScenarioRunner CreateScenarioRunner(HeadlessHost host)
     {
         var runner = new ScenarioRunner(host);
-        AnalyticsScenarioChecks.Register(runner);
-        Ironroad.Game.Car.RideScenarioChecks.Register(runner, host);
+        RunScenarioChecks.Register(runner, host);
         return runner;
     }
 

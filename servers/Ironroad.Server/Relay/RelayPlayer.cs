@@ -19,6 +19,9 @@ public sealed class RelayPlayer
     /// <summary>Number of this player in its room (1, 2, …; never reused within a room); 0 outside rooms.</summary>
     public int Actor { get; internal set; }
 
+    /// <summary>Networked objects this player holds in its room (bounded by the server's per-player cap).</summary>
+    public int ObjectCount { get; internal set; }
+
     public Dictionary<string, int> Properties { get; } = new(StringComparer.Ordinal);
 
     public override string ToString() => $"{Nickname} (actor {Actor})";

@@ -95,6 +95,13 @@ public sealed partial class RelayService
             return;
         }
         if (room.Objects.ContainsKey(viewId)) { r.Fail($"view id {viewId} is taken"); return; }
+        if (player.ObjectCount >= _options.MaxObjectsPerActor)
+        {
+            _objectCapLog.Warning($"relay: refused '{template}' (view {viewId}) of {player} in room '{room.Name}': a player may hold at most {_options.MaxObjectsPerActor} networked objects");
+            Refuse(player, RelayOp.Instantiate, $"at most {_options.MaxObjectsPerActor} networked objects per player");
+            return;
+        }
+        player.ObjectCount++;
         var record = new NetObjectRecord
         {
             ViewId = viewId, Owner = player.Actor, Template = template, Group = group, Position = position, Rotation = rotation,
@@ -114,6 +121,7 @@ public sealed partial class RelayService
         if (!room.Objects.TryGetValue(viewId, out var record)) return; // already gone: a harmless race
         if (record.Owner != player.Actor) { r.Fail($"actor {player.Actor} does not own view {viewId}"); return; }
         room.Objects.Remove(viewId);
+        player.ObjectCount--;
         _w.Reset().U8((byte)RelayOp.Destroyed);
         _w.I32(viewId);
         SendToRoom(room, _w);
@@ -140,6 +148,8 @@ public sealed partial class RelayService
         _w.Str8(method, Wire.MaxMethodNameBytes);
         // Packet offsets are one past the reader's: the reader started after the op byte.
         _w.Raw(packet.Slice(1 + start, end - start));
+        // The stamped sender makes the forwarded call 4 bytes longer than the request: it must still fit.
+        if (_w.Length > Wire.MaxPacketBytes) { Refuse(player, RelayOp.Rpc, $"remote call '{method}' is too large to forward ({_w.Length} B)"); return; }
         SendToRoom(room, _w);
     }
 

@@ -11,8 +11,14 @@ namespace Ironroad.Server.Relay;
 public sealed partial class RelayService : IRealtimeService
 {
     private readonly Dictionary<string, RelayRealm> _realms = new(StringComparer.Ordinal);
+    private readonly RealtimeOptions _options;
     private readonly WireWriter _w = new(1024);
     private readonly WireWriter _forward = new(1024);
+    private readonly List<(RelayRoom Room, bool Removed)> _listing = new();
+    private readonly List<NetObjectRecord> _objects = new();
+    private readonly Net.Diagnostics.LogLimiter _objectCapLog = new("refused-object lines", burst: 5);
+
+    public RelayService(RealtimeOptions? options = null) => _options = options ?? new RealtimeOptions();
 
     public int RoomCount
     {
@@ -22,6 +28,10 @@ public sealed partial class RelayService : IRealtimeService
     /// <summary>Finds a room (diagnostics; read it through <see cref="RealtimeServer.Inspect"/>).</summary>
     public RelayRoom? FindRoom(string appId, string appVersion, string name) =>
         _realms.TryGetValue(appId + "\n" + appVersion, out var realm) && realm.Rooms.TryGetValue(name, out var room) ? room : null;
+
+    /// <summary>A new application id or version opens a realm of its own; their number is bounded.</summary>
+    public RejectReason? Admit(Handshake handshake) =>
+        _realms.Count >= _options.MaxRealms && !_realms.ContainsKey(handshake.AppId + "\n" + handshake.AppVersion) ? RejectReason.ServerFull : null;
 
     public void OnConnected(Connection connection)
     {
@@ -80,6 +90,7 @@ public sealed partial class RelayService : IRealtimeService
 
     public void Tick(DateTime now)
     {
+        _objectCapLog.Flush();
         foreach (var realm in _realms.Values) PushRoomList(realm);
     }
 
@@ -95,15 +106,11 @@ public sealed partial class RelayService : IRealtimeService
         }
         _w.Reset().U8((byte)RelayOp.JoinedLobby);
         player.Connection.Send(_w);
-        // The full list once; later pushes carry only what changed.
-        _w.Reset().U8((byte)RelayOp.RoomList);
-        int countAt = _w.Length;
-        _w.U16(0);
-        int count = 0;
+        // The full list once (in as many pages as it takes); later pushes carry only what changed.
+        _listing.Clear();
         foreach (var room in player.Realm.RoomOrder)
-            if (room.IsVisible) { WriteListing(_w, room, removed: false); count++; }
-        PatchU16(_w, countAt, count);
-        player.Connection.Send(_w);
+            if (room.IsVisible) _listing.Add((room, false));
+        SendListing(player.Realm, player);
     }
 
     private void LeaveLobby(RelayPlayer player)
@@ -117,23 +124,52 @@ public sealed partial class RelayService : IRealtimeService
     private void PushRoomList(RelayRealm realm)
     {
         if (realm.Changed.Count == 0 && realm.Removed.Count == 0) return;
-        _w.Reset().U8((byte)RelayOp.RoomList);
-        int countAt = _w.Length;
-        _w.U16(0);
-        int count = 0;
-        foreach (var room in realm.Removed) { WriteListing(_w, room, removed: true); count++; }
+        _listing.Clear();
+        foreach (var room in realm.Removed) _listing.Add((room, true));
         foreach (var room in realm.Changed)
         {
             if (!realm.Rooms.ContainsKey(room.Name)) continue;
-            if (room.IsVisible) { WriteListing(_w, room, removed: false); room.Listed = true; count++; }
-            else if (room.Listed) { WriteListing(_w, room, removed: true); room.Listed = false; count++; }
+            if (room.IsVisible) { _listing.Add((room, false)); room.Listed = true; }
+            else if (room.Listed) { _listing.Add((room, true)); room.Listed = false; }
         }
         realm.Changed.Clear();
         realm.Removed.Clear();
-        if (count == 0) return;
-        PatchU16(_w, countAt, count);
-        foreach (var p in realm.Lobby) p.Connection.Send(_w);
+        if (_listing.Count == 0 || realm.Lobby.Count == 0) return;
+        SendListing(realm, null);
     }
+
+    /// <summary>
+    /// Sends <see cref="_listing"/> as room-list pages that each fit a packet; every page but the last says that more
+    /// follow, so the client hands the whole list to the game at once. To one player, or to the realm's lobby.
+    /// </summary>
+    private void SendListing(RelayRealm realm, RelayPlayer? to)
+    {
+        int i = 0;
+        do
+        {
+            _w.Reset().U8((byte)RelayOp.RoomList);
+            int flagsAt = _w.Length;
+            _w.U8(0);
+            int countAt = _w.Length;
+            _w.U16(0);
+            int count = 0;
+            while (i < _listing.Count)
+            {
+                int before = _w.Length;
+                WriteListing(_w, _listing[i].Room, _listing[i].Removed);
+                if (_w.Length > Wire.MaxPacketBytes) { _w.SetLength(before); break; }
+                i++;
+                count++;
+            }
+            PatchU16(_w, countAt, count);
+            if (i < _listing.Count) _w.Buffer[flagsAt] = RoomListMore;
+            if (to is not null) to.Connection.Send(_w);
+            else foreach (var p in realm.Lobby) p.Connection.Send(_w);
+        } while (i < _listing.Count);
+    }
+
+    /// <summary>Flag of a room-list page: more pages of the same list follow.</summary>
+    private const byte RoomListMore = 1;
 
     private static void WriteListing(WireWriter w, RelayRoom room, bool removed)
     {
@@ -236,10 +272,51 @@ public sealed partial class RelayService : IRealtimeService
         _w.I32(room.MasterActor);
         _w.Str8(room.Scene, Wire.MaxSceneNameBytes);
         _w.U8((byte)room.Players.Count);
-        foreach (var p in room.Players) WritePlayer(_w, p);
-        _w.U16((ushort)room.Objects.Count);
-        foreach (var o in room.Objects.Values) WriteObject(_w, o);
+        _w.I32(room.Objects.Count);
         player.Connection.Send(_w);
+        SendRoomContent(player, room);
+    }
+
+    /// <summary>
+    /// The members and kept objects of a room that a newcomer needs, in pages that each fit a packet: members first,
+    /// then objects. The joined-room packet before them gave both totals, so the client knows when it has all.
+    /// </summary>
+    private void SendRoomContent(RelayPlayer to, RelayRoom room)
+    {
+        var players = room.Players;
+        _objects.Clear();
+        _objects.AddRange(room.Objects.Values);
+        int pi = 0, oi = 0;
+        while (pi < players.Count || oi < _objects.Count)
+        {
+            _w.Reset().U8((byte)RelayOp.RoomContent);
+            int playersAt = _w.Length;
+            _w.U8(0);
+            int pn = 0;
+            while (pi < players.Count)
+            {
+                int before = _w.Length;
+                WritePlayer(_w, players[pi]);
+                if (_w.Length > Wire.MaxPacketBytes - 2) { _w.SetLength(before); break; }
+                pi++;
+                pn++;
+            }
+            _w.Buffer[playersAt] = (byte)pn;
+            int objectsAt = _w.Length;
+            _w.U16(0);
+            int on = 0;
+            while (pi == players.Count && oi < _objects.Count)
+            {
+                int before = _w.Length;
+                WriteObject(_w, _objects[oi]);
+                if (_w.Length > Wire.MaxPacketBytes) { _w.SetLength(before); break; }
+                oi++;
+                on++;
+            }
+            PatchU16(_w, objectsAt, on);
+            to.Connection.Send(_w);
+        }
+        _objects.Clear();
     }
 
     private static void WritePlayer(WireWriter w, RelayPlayer p)
@@ -273,6 +350,7 @@ public sealed partial class RelayService : IRealtimeService
         player.Room = null;
         int actor = player.Actor;
         player.Actor = 0;
+        player.ObjectCount = 0;
         player.Properties.Clear();
 
         List<int>? gone = null;

@@ -43,4 +43,20 @@ public sealed class HeadlessHost(Runtime runtime, float frameTime = 1f / 60f)
         }
         return condition();
     }
+
+    /// <summary>
+    /// Runs frames until <paramref name="condition"/> holds or <paramref name="timeout"/> of wall-clock time has
+    /// passed, a millisecond apart: downloads and servers answer on other threads in real time. Returns whether it held.
+    /// </summary>
+    public bool RunUntil(Func<bool> condition, TimeSpan timeout)
+    {
+        var deadline = DateTime.UtcNow + timeout;
+        while (!condition())
+        {
+            if (DateTime.UtcNow > deadline || Runtime.QuitRequested) return condition();
+            Step();
+            Thread.Sleep(1);
+        }
+        return true;
+    }
 }

@@ -20,6 +20,8 @@ internal sealed class PhysicsBody
     public uint SeenVersion;
     public bool MassDirty = true;
     public bool Removed;
+    /// <summary>Fell below the world's fall depth (logged once).</summary>
+    public bool Fell;
     private readonly float _fixedStep;
 
     public PhysicsBody(int id, JBody body, RigidBody? owner, Transform transform, float fixedStep)

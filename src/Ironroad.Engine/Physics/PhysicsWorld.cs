@@ -291,6 +291,7 @@ public sealed partial class PhysicsWorld : IPhysicsStep, IDisposable
         }
         body.Body.Position = position.ToJ();
         body.Body.Orientation = rotation.ToJ();
+        body.Fell = false;
         if (body.Owner is { IsKinematic: true })
         {
             body.Body.Velocity = JVector.Zero;
@@ -356,6 +357,7 @@ public sealed partial class PhysicsWorld : IPhysicsStep, IDisposable
         {
             var body = _bodies[i];
             if (body.Owner is null || body.Removed || !body.Body.IsActive) continue;
+            if (body.Body.MotionType == MotionType.Dynamic) KeepPlausible(body);
             body.Transform.SetWorldPoseFromPhysics(body.Body.Position.ToNumerics(), body.Body.Orientation.ToNumerics());
         }
         Events.Dispatch();
@@ -398,6 +400,36 @@ public sealed partial class PhysicsWorld : IPhysicsStep, IDisposable
                 }
             }
         }
+    }
+
+    // ---------- runaway guard ----------
+
+    /// <summary>No dynamic body moves faster than this (m/s): a solver blow-up cannot fling one across the world.</summary>
+    public float MaxLinearSpeed { get; set; } = 150f;
+    /// <summary>No dynamic body spins faster than this (rad/s).</summary>
+    public float MaxAngularSpeed { get; set; } = 50f;
+    /// <summary>
+    /// A dynamic body that falls below this height has left the level: it is stopped there and put to sleep
+    /// instead of falling for ever (the game puts it back or ends the run).
+    /// </summary>
+    public float FallDepth { get; set; } = -500f;
+
+    private void KeepPlausible(PhysicsBody body)
+    {
+        var jb = body.Body;
+        var v = jb.Velocity;
+        float speed2 = v.LengthSquared();
+        if (speed2 > MaxLinearSpeed * MaxLinearSpeed) jb.Velocity = v * (MaxLinearSpeed / MathF.Sqrt(speed2));
+        var w = jb.AngularVelocity;
+        float spin2 = w.LengthSquared();
+        if (spin2 > MaxAngularSpeed * MaxAngularSpeed) jb.AngularVelocity = w * (MaxAngularSpeed / MathF.Sqrt(spin2));
+        if (jb.Position.Y >= FallDepth) return;
+        if (!body.Fell) Log.Warning($"{body} fell below {FallDepth} m and was stopped there.");
+        body.Fell = true;
+        jb.Position = new JVector(jb.Position.X, FallDepth, jb.Position.Z);
+        jb.Velocity = JVector.Zero;
+        jb.AngularVelocity = JVector.Zero;
+        jb.SetActivationState(false);
     }
 
     // ---------- event delivery ----------

@@ -8,7 +8,7 @@ namespace Ironroad.Game.Garage;
 /// counts down the waiting time. The moment of the last claim is kept under "lastOpen", so the wait runs on
 /// while the game is closed.
 /// </summary>
-/// <remarks>The time of day comes from <see cref="Clock"/>, which tests replace. Main thread only.</remarks>
+/// <remarks>The time of day comes from the engine's <see cref="WallClock"/>, which tests and scripts move. Main thread only.</remarks>
 public class Daily : Component
 {
     public const string ReadyText = "DAILY REWARD";
@@ -16,9 +16,6 @@ public class Daily : Component
 
     /// <summary>The instance that woke last.</summary>
     public static Daily? manage;
-
-    /// <summary>Where the local time of day comes from.</summary>
-    public static TimeProvider Clock { get; set; } = TimeProvider.System;
 
     /// <summary>Waiting time in milliseconds.</summary>
     public float msToWait = 10000f;
@@ -36,7 +33,7 @@ public class Daily : Component
     private int _creditsOwed;
 
     /// <summary>The current local time in ticks (100 ns since 1 January of year 1).</summary>
-    public static ulong NowTicks => (ulong)Clock.GetLocalNow().Ticks;
+    public static ulong NowTicks => (ulong)WallClock.LocalNow.Ticks;
 
     protected override void OnWake() => manage = this;
 

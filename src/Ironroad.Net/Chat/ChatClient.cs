@@ -28,6 +28,7 @@ public sealed class ChatClient : INetEventListener, IDisposable
     /// <param name="settings">Where the server is; by default the settings of the current runtime's relay client.</param>
     public ChatClient(IChatListener listener, NetworkSettings? settings = null)
     {
+        Diagnostics.NetLibraryLog.Install();
         _listener = listener;
         _settings = settings ?? Network.Settings;
     }
@@ -77,9 +78,10 @@ public sealed class ChatClient : INetEventListener, IDisposable
         _net?.TriggerUpdate();
     }
 
+    /// <summary>Ends the connection; when already disconnected it still stops what the last connection left running.</summary>
     public void Disconnect(DisconnectCause cause = DisconnectCause.DisconnectByClientLogic)
     {
-        if (State is ChatState.Disconnected or ChatState.Uninitialized) return;
+        if (State is ChatState.Disconnected or ChatState.Uninitialized) { StopNet(); return; }
         _peer?.Disconnect();
         Ended(cause);
     }

@@ -23,7 +23,7 @@ internal static class RemoteCalls
                 try { m.Invoke(component, bound); ran++; }
                 catch (TargetInvocationException e) when (e.InnerException is not null)
                 {
-                    Log.Error($"{component}.{method} (remote call) failed: {e.InnerException}");
+                    RelayClient.RemoteCallLog.Write(LogLevel.Error, $"{component}.{method} (remote call) failed: {e.InnerException}");
                     ran++;
                 }
                 break;

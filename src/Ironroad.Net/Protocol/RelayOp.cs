@@ -40,6 +40,7 @@ public enum RelayOp : byte
     LeftRoom = 80,
     Refused = 81,
     LeftLobby = 82,
+    RoomContent = 83,
 }
 
 /// <summary>Why a room operation failed (sent with <see cref="RelayOp.JoinFailed"/>).</summary>

@@ -58,4 +58,7 @@ public enum RejectReason : byte
     ProtocolMismatch = 2,
     UserIdTaken = 3,
     ServerFull = 4,
+
+    /// <summary>A client from this address was cut off for bad packets a moment ago; it may try again later.</summary>
+    BackingOff = 5,
 }

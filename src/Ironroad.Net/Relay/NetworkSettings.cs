@@ -9,7 +9,7 @@ namespace Ironroad.Net;
 public sealed class NetworkSettings
 {
     public string Host { get; set; } = "127.0.0.1";
-    public int Port { get; set; } = 5056;
+    public int Port { get; set; } = 5090;
 
     /// <summary>Chat server host and port; null means the relay's (one server hosts both).</summary>
     public string? ChatHost { get; set; }
@@ -29,6 +29,9 @@ public sealed class NetworkSettings
 
     /// <summary>Seconds to wait for the server to answer a connection attempt.</summary>
     public float ConnectTimeout { get; set; } = 5f;
+
+    /// <summary>Seconds to wait for the server to confirm a leave before the client disconnects to end it.</summary>
+    public float LeaveTimeout { get; set; } = 5f;
 
     public NetworkSettings Clone() => (NetworkSettings)MemberwiseClone();
 

@@ -7,6 +7,9 @@ public sealed partial class RelayClient
 {
     [ThreadStatic] private static SpawnIdentity? _spawning;
 
+    /// <summary>Refused and failed remote calls: a peer that floods calls must not flood the log with them.</summary>
+    internal static readonly Diagnostics.LogLimiter RemoteCallLog = new("remote-call lines", burst: 5);
+
     private readonly TemplatePool _pool;
     private readonly Dictionary<int, NetEntry> _entries = new();
     private readonly StateStream _stream = new();
@@ -238,7 +241,7 @@ public sealed partial class RelayClient
         if (FindView(viewId) is not { } view) return; // no local copy (yet): nothing to run it on
         var info = new RpcInfo(CurrentRoom!.GetPlayer(sender), sender, view);
         if (RemoteCalls.Invoke(view.GameObject, method, args, info) == 0)
-            Log.Warning($"Network: no component of {view} has a remote call '{method}' taking {args.Length} arguments.");
+            RemoteCallLog.Warning($"Network: no component of {view} has a remote call '{method}' taking {args.Length} arguments.");
     }
 
     // ---------- state streams ----------

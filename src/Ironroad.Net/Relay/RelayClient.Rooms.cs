@@ -5,10 +5,30 @@ namespace Ironroad.Net;
 
 public sealed partial class RelayClient
 {
+    /// <summary>Room-list entries a client gathers from the pages of one list at most (a sane server sends far fewer).</summary>
+    private const int MaxListedRooms = 100_000;
+
+    /// <summary>Networked objects a joined room may bring at most (a sane server caps them per player far lower).</summary>
+    private const int MaxRoomObjects = 1_000_000;
+
     private readonly List<RoomInfo> _roomList = new();
+    private readonly List<RoomInfo> _listPages = new();
     private ClientState _stateBeforeJoin;
     private RelayOp _pendingJoin;
     private string? _pendingScene;
+    private PendingRoom? _joining;
+    private double _leavingSince;
+
+    /// <summary>A room whose joined-room packet came; its members and objects follow in pages until the totals are met.</summary>
+    private sealed class PendingRoom
+    {
+        public required Room Room;
+        public required int Actor;
+        public required bool Created;
+        public required int Players;
+        public required int Objects;
+        public readonly List<NetEntry> Entries = new();
+    }
 
     public Room? CurrentRoom { get; private set; }
     public int LocalActor { get; private set; }
@@ -90,6 +110,7 @@ public sealed partial class RelayClient
     {
         if (!InRoom) { Log.Warning("Network: LeaveRoom while not in a room; ignored."); return false; }
         State = ClientState.Leaving;
+        _leavingSince = _runtime.Clock.UnscaledSinceStart;
         _w.Reset().U8((byte)RelayOp.LeaveRoom);
         Send(_w);
         return true;
@@ -162,6 +183,7 @@ public sealed partial class RelayClient
             case RelayOp.LeftLobby: if (r.Finish()) { State = ClientState.ConnectedToMaster; Raise(static c => c.OnLeftLobby()); } break;
             case RelayOp.RoomList: OnRoomList(ref r); break;
             case RelayOp.JoinedRoom: OnJoinedRoom(ref r); break;
+            case RelayOp.RoomContent: OnRoomContent(ref r); break;
             case RelayOp.JoinFailed: OnJoinFailed(ref r); break;
             case RelayOp.PlayerEntered: OnPlayerEntered(ref r); break;
             case RelayOp.PlayerLeft: OnPlayerLeft(ref r); break;
@@ -199,19 +221,28 @@ public sealed partial class RelayClient
         Raise(static c => c.OnJoinedLobby());
     }
 
+    /// <summary>
+    /// One page of a room list. A list too long for one packet comes in pages, each but the last flagged "more";
+    /// the game gets the whole list in one callback once the last page is in.
+    /// </summary>
     private void OnRoomList(ref WireReader r)
     {
+        var pageFlags = r.U8("list flags");
         int count = r.U16("room count");
-        var update = new List<RoomInfo>(Math.Min(count, 1024));
+        if (r.Ok && _listPages.Count + count > MaxListedRooms) r.Fail($"a room list of more than {MaxListedRooms} rooms");
+        int start = _listPages.Count;
         for (int i = 0; i < count && r.Ok; i++)
         {
             var flags = r.U8("room flags");
             var name = r.Str8("room name", Wire.MaxRoomNameBytes);
             var players = r.U8("players");
             var max = r.U8("max players");
-            update.Add(new RoomInfo(name, players, max, (flags & 2) != 0, (flags & 4) != 0, (flags & 1) != 0));
+            _listPages.Add(new RoomInfo(name, players, max, (flags & 2) != 0, (flags & 4) != 0, (flags & 1) != 0));
         }
-        if (!r.Finish()) return;
+        if (!r.Finish()) { _listPages.RemoveRange(start, _listPages.Count - start); return; }
+        if ((pageFlags & 1) != 0) return; // more pages of this list follow
+        var update = _listPages.ToArray();
+        _listPages.Clear();
         if (State != ClientState.JoinedLobby) return; // a push that crossed our leaving the lobby
         foreach (var info in update)
         {
@@ -221,6 +252,10 @@ public sealed partial class RelayClient
         Raise(c => c.OnRoomListUpdate(update));
     }
 
+    /// <summary>
+    /// The room is joined: its options, properties, master and scene, and how many members and objects follow in
+    /// room-content pages. The join is complete (and announced) when the last of them is in.
+    /// </summary>
     private void OnJoinedRoom(ref WireReader r)
     {
         bool created = r.Bool("created");
@@ -231,28 +266,52 @@ public sealed partial class RelayClient
         var props = PropertyCodec.Read(ref r);
         int master = r.I32("master");
         var scene = r.Str8("scene", Wire.MaxSceneNameBytes);
-        var room = new Room(this, name, max, (flags & 1) != 0, (flags & 2) != 0, props) { MasterClientId = master, Scene = scene };
         int players = r.U8("player count");
-        for (int i = 0; i < players && r.Ok; i++)
-        {
-            var p = ReadPlayer(ref r);
-            room.Members[p.ActorNumber] = p;
-        }
-        int objects = r.U16("object count");
-        var entries = new List<NetEntry>();
-        for (int i = 0; i < objects && r.Ok; i++) entries.Add(ReadEntry(ref r));
+        int objects = r.I32("object count");
+        if (r.Ok && (objects < 0 || objects > MaxRoomObjects)) r.Fail($"object count {objects}");
+        if (r.Ok && players == 0) r.Fail("a room without members");
         if (!r.Finish()) return;
-        if (State != ClientState.Joining) { Drop("JoinedRoom", $"while {State}"); return; }
+        if (State != ClientState.Joining || _joining is not null) { Drop("JoinedRoom", $"while {State}"); return; }
+        var room = new Room(this, name, max, (flags & 1) != 0, (flags & 2) != 0, props) { MasterClientId = master, Scene = scene };
+        _joining = new PendingRoom { Room = room, Actor = actor, Created = created, Players = players, Objects = objects };
+    }
+
+    private void OnRoomContent(ref WireReader r)
+    {
+        var pending = _joining;
+        int players = r.U8("player count");
+        var members = new Player[players];
+        for (int i = 0; i < players && r.Ok; i++) members[i] = ReadPlayer(ref r);
+        int objects = r.U16("object count");
+        var entries = new NetEntry[objects];
+        for (int i = 0; i < objects && r.Ok; i++) entries[i] = ReadEntry(ref r);
+        if (!r.Finish()) return;
+        if (pending is null) { Drop("RoomContent", $"while {State}"); return; }
+        if (pending.Room.Members.Count + players > pending.Players || pending.Entries.Count + objects > pending.Objects)
+        {
+            Drop("RoomContent", "more members or objects than the room announced");
+            return;
+        }
+        foreach (var p in members) pending.Room.Members[p.ActorNumber] = p;
+        pending.Entries.AddRange(entries);
+        if (pending.Room.Members.Count == pending.Players && pending.Entries.Count == pending.Objects) CompleteJoin(pending);
+    }
+
+    private void CompleteJoin(PendingRoom pending)
+    {
+        _joining = null;
+        var room = pending.Room;
+        int actor = pending.Actor;
         if (!room.Members.ContainsKey(actor)) { Drop("JoinedRoom", "the room does not list us"); return; }
         CurrentRoom = room;
         LocalActor = actor;
         State = ClientState.Joined;
         _nextViewNumber = 0;
         _roomList.Clear();
-        foreach (var e in entries) _entries[e.ViewId] = e;
-        Log.Info($"Network: joined room {room} as actor {actor}{(created ? " (created)" : "")}");
-        if (AutomaticallySyncScene && scene.Length > 0) LoadSceneLocally(scene);
-        if (created) Raise(static c => c.OnCreatedRoom());
+        foreach (var e in pending.Entries) _entries[e.ViewId] = e;
+        Log.Info($"Network: joined room {room} as actor {actor}{(pending.Created ? " (created)" : "")}");
+        if (AutomaticallySyncScene && room.Scene.Length > 0) LoadSceneLocally(room.Scene);
+        if (pending.Created) Raise(static c => c.OnCreatedRoom());
         Raise(static c => c.OnJoinedRoom());
         MaterializeAll();
     }
@@ -271,7 +330,7 @@ public sealed partial class RelayClient
         var failure = (JoinFailure)r.U8("failure");
         var message = r.Str8("message");
         if (!r.Finish()) return;
-        if (State != ClientState.Joining) { Drop("JoinFailed", $"while {State}"); return; }
+        if (State != ClientState.Joining || _joining is not null) { Drop("JoinFailed", $"while {State}"); return; }
         State = _stateBeforeJoin;
         Log.Info($"Network: {op} failed: {message}");
         short code = (short)failure;
@@ -347,7 +406,21 @@ public sealed partial class RelayClient
         ClearRoom();
         State = ClientState.ConnectedToMaster;
         Raise(static c => c.OnLeftRoom());
-        Raise(static c => c.OnConnectedToMaster());
+        // A handler of the leave may have disconnected (the online scenes do): then there is no master server to report.
+        if (State == ClientState.ConnectedToMaster) Raise(static c => c.OnConnectedToMaster());
+    }
+
+    /// <summary>
+    /// A leave the server has not answered in time (a lost or stalled server) still ends: the connection is dropped,
+    /// and the game gets OnLeftRoom and then OnDisconnected, so a later connect starts afresh.
+    /// </summary>
+    private void CheckLeaveTimeout()
+    {
+        if (State != ClientState.Leaving || _runtime.Clock.UnscaledSinceStart - _leavingSince < Settings.LeaveTimeout) return;
+        Log.Warning($"Network: the server did not confirm leaving the room within {Settings.LeaveTimeout:0.#} s; disconnecting.");
+        _peer?.Disconnect();
+        EndConnection(DisconnectCause.ServerTimeout);
+        Raise(static c => c.OnLeftRoom());
     }
 
     private void OnRefused(ref WireReader r)
@@ -367,6 +440,8 @@ public sealed partial class RelayClient
                 TemplatePool.Destroy(view.GameObject);
             }
         _entries.Clear();
+        _joining = null;
+        _listPages.Clear();
         CurrentRoom = null;
         LocalActor = 0;
     }

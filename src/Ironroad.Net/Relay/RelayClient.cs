@@ -1,6 +1,7 @@
 using System.Net;
 using System.Net.Sockets;
 using Ironroad.Engine;
+using Ironroad.Net.Diagnostics;
 using Ironroad.Net.Protocol;
 using LiteNetLib;
 using LiteNetLib.Utils;
@@ -32,6 +33,7 @@ public sealed partial class RelayClient : IFrameSystem, IDisposable, INetEventLi
 
     public RelayClient(Runtime runtime, NetworkSettings? settings = null)
     {
+        NetLibraryLog.Install();
         _runtime = runtime;
         Settings = settings ?? NetworkSettings.From(GameSettings.Current);
         _pool = new TemplatePool(runtime);
@@ -80,10 +82,15 @@ public sealed partial class RelayClient : IFrameSystem, IDisposable, INetEventLi
 
     // ---------- connection ----------
 
-    /// <summary>Connects to the server of <see cref="Settings"/> with the nickname and game version. Returns false when already connected.</summary>
+    /// <summary>
+    /// Connects to the server of <see cref="Settings"/> with the nickname and game version. Returns false when already
+    /// connected (or connecting). Works again after any leave or disconnect: what is left of the last connection is
+    /// cleared first, and its OnDisconnected, when still due, is raised before the new connection starts.
+    /// </summary>
     public bool ConnectUsingSettings()
     {
         if (State != ClientState.Disconnected) { Log.Warning($"Network: connect while {State}; ignored."); return false; }
+        RaisePendingDisconnect();
         StopNet();
         _net = new NetManager(this)
         {
@@ -105,10 +112,19 @@ public sealed partial class RelayClient : IFrameSystem, IDisposable, INetEventLi
         return true;
     }
 
-    /// <summary>Ends the connection; the room is left at once and OnDisconnected follows on the next frame.</summary>
+    /// <summary>
+    /// Ends the connection in whatever state it is (connecting, joining, in a room, leaving); the room is left at once
+    /// and OnDisconnected follows on the next frame. When already disconnected it still stops whatever the last
+    /// connection left running, so the next connect starts clean.
+    /// </summary>
     public void Disconnect()
     {
-        if (State == ClientState.Disconnected) return;
+        if (State == ClientState.Disconnected)
+        {
+            ClearRoom();
+            StopNet();
+            return;
+        }
         _peer?.Disconnect();
         EndConnection(DisconnectCause.DisconnectByClientLogic);
     }
@@ -146,12 +162,17 @@ public sealed partial class RelayClient : IFrameSystem, IDisposable, INetEventLi
     private void ServiceIncoming()
     {
         _net?.PollEvents();
+        CheckLeaveTimeout();
         if (_stopAfterPoll) StopNet();
-        if (_pendingDisconnect is { } cause)
-        {
-            _pendingDisconnect = null;
-            Raise(c => c.OnDisconnected(cause));
-        }
+        RaisePendingDisconnect();
+        RemoteCallLog.Flush();
+    }
+
+    private void RaisePendingDisconnect()
+    {
+        if (_pendingDisconnect is not { } cause) return;
+        _pendingDisconnect = null;
+        Raise(c => c.OnDisconnected(cause));
     }
 
     private void ServiceOutgoing()

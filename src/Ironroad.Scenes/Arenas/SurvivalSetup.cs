@@ -61,12 +61,15 @@ public static class SurvivalSetup
         starter._carAiControl = bots[0];
         starter._carAiControl2 = bots[1];
         starter._carAiControl3 = bots[2];
-        BattleUi.AddCountDown(b, ui, controls);
-        // The lap display and lap line of the driving interface, when the scene has them. The countdown is not
-        // given the lap display: it would show it again at the start, and the survival battle keeps it hidden.
+        var countDown = BattleUi.AddCountDown(b, ui, controls);
+        // The lap display and lap line of the driving interface, when the scene has them. The countdown holds the
+        // running clocks hidden until the start; the survival battle hides the whole display, clocks included.
         var lapTimer = BattleUi.Root(b, "HudCanvas")?.Transform.Find("LapTimer")?.GameObject;
         var lapCounter = lapTimer?.Transform.Find("LapCounter")?.GameObject;
         var lapLine = BattleUi.Root(b, "LapCompleteTrig");
+        countDown.LapTimer = lapTimer?.Transform.Find("LapClock")?.GameObject;
+        countDown.LapTimerAI = lapTimer?.Transform.Find("LapClockAI")?.GameObject;
+        if (lapTimer?.Transform.Find("Position")?.GameObject is { } position) Rival(b, bots[0], position);
 
         var manager = b.Add<CarManager>(b.Object("CarManager"), m =>
         {
@@ -92,6 +95,26 @@ public static class SurvivalSetup
         var exitWin = b.Add<Exit>(ui.MenuWin.GameObject);
         b.Bind(ui.MenuWin.OnClick, exitWin, nameof(Exit.MainMenu));
     }
+
+    /// <summary>
+    /// Bot 1 is the lap rival: the race-position triggers ride with it, the one ahead of it showing "1/2" as the
+    /// player's car leaves it past the bot's nose, the one behind "2/2" as the bot leaves the player behind.
+    /// </summary>
+    private static void Rival(SceneBuilder b, GameObject bot, GameObject positionDisplay)
+    {
+        var rider = b.Object("PositionTriggers", position: bot.Transform.LocalPosition);
+        b.Add<RigidBody>(rider, r => r.IsKinematic = true);
+        b.Add<PositionTriggers>(rider, p => p.car = bot.Transform);
+        var up = b.Object("PositionUp", rider, position: new Vector3(0f, 0.5f, RivalZone * 0.5f));
+        b.Add<BoxCollider>(up, c => { c.Size = new Vector3(Road.LevelLap6.RoadWidth + 6f, 3f, RivalZone); c.IsTrigger = true; });
+        b.Add<PositionUp>(up, p => p.positionDisplay = positionDisplay);
+        var down = b.Object("PositionDown", rider, position: new Vector3(0f, 0.5f, -RivalZone * 0.5f));
+        b.Add<BoxCollider>(down, c => { c.Size = new Vector3(Road.LevelLap6.RoadWidth + 6f, 3f, RivalZone); c.IsTrigger = true; });
+        b.Add<PositionDown>(down, p => p.positionDisplay = positionDisplay);
+    }
+
+    /// <summary>Length (m) of each race-position trigger, ahead of and behind the rival.</summary>
+    private const float RivalZone = 10f;
 
     /// <summary>The bots' health numbers and name labels, under both names the bots and the player's rule look for.</summary>
     private static void BotLabels(SceneBuilder b, Transform canvas)

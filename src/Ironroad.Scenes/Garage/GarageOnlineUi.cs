@@ -53,8 +53,9 @@ internal static class GarageOnlineUi
         var panel = ui.Panel(parent, "ChatPanel", new Vector2(420f, -60f), new Vector2(420f, 420f));
         AnimatorPresets.PopUp(panel, ChatAnim.PushParameter);
         var anim = b.Add<ChatAnim>(panel);
-        chat.CurrentChannelText = ui.Label(panel, "CurrentChannelText", "", new Vector2(0f, 30f), new Vector2(400f, 320f), 18f, TextAnchor.UpperLeft);
+        chat.CurrentChannelText = Online.OnlineSceneParts.ChatHistory(panel.Transform, new Vector2(0f, 30f), new Vector2(400f, 320f));
         chat.InputFieldChat = UiFactory.InputField(panel.Transform, "InputFieldChat", "Say something", new Vector2(-50f, -175f), new Vector2(300f, 44f));
+        chat.InputFieldChat.CharacterLimit = Online.OnlineSceneParts.ChatLineLimit;
         b.Bind(chat.InputFieldChat.OnSubmit, chat, nameof(OnlineChat.OnSubmitSend));
         ui.Button(panel, "Send", "Send", new Vector2(160f, -175f), new Vector2(90f, 44f), chat, nameof(OnlineChat.OnClickSend));
         ui.Button(parent, "ChatButton", "Chat", new Vector2(560f, 270f), new Vector2(120f, 50f), anim, nameof(ChatAnim.ChatOnAnim));
@@ -84,7 +85,7 @@ internal static class GarageOnlineUi
         var joined = ui.Panel(room, "loadingPanel", Vector2.Zero, new Vector2(1280f, 720f), active: false, color: new Color(0f, 0f, 0f, 0.9f));
         ui.Label(joined, "LoadingText", "Loading...", Vector2.Zero, new Vector2(400f, 60f), 36f);
         lobby.loadingPanel = joined;
-        lobby.LogText = ui.Label(panel, "LogText", "LOG:", new Vector2(0f, -160f), new Vector2(640f, 60f), 14f, TextAnchor.UpperLeft);
+        // The lobby's log lines go to the debug log only: the panel shows players no diagnostics.
 
         var list = ui.Panel(panel, "RoomList", new Vector2(0f, -60f), new Vector2(640f, 130f));
         lobby.roomListContent = ui.Group(list, "Content", Vector2.Zero, new Vector2(640f, 130f)).Transform;

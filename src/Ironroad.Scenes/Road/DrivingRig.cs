@@ -1,6 +1,7 @@
 using Ironroad.Engine.Ui;
 using Ironroad.Game.Car;
 using Ironroad.Game.Garage;
+using Ironroad.Game.Modes;
 using Ironroad.Kits.Vehicles;
 using Ironroad.Scenes.Building;
 using Ironroad.Scenes.Cars;
@@ -15,6 +16,9 @@ namespace Ironroad.Scenes.Road;
 /// </summary>
 public static class DrivingRig
 {
+    /// <summary>How far (m) below the start a car counts as fallen off the level.</summary>
+    public const float FloorDepth = 25f;
+
     public static CarSpawnNew Add(SceneBuilder b, Vector3 spawn, float heading = 0f)
     {
         var sun = b.Object("Sun", euler: new Vector3(50f, -30f, 0f));
@@ -25,6 +29,12 @@ public static class DrivingRig
         var carCamera = b.Add<GameCarCamera>(cameraObject);
 
         var point = b.Object("spawnPoint", position: spawn, euler: new Vector3(0f, heading, 0f));
+        // Whatever leaves the level's ground comes back to the start rather than falling for ever.
+        b.Add<LevelFloor>(b.Object("LevelFloor"), f =>
+        {
+            f.floorY = spawn.Y - FloorDepth;
+            f.spawnPoint = point.Transform;
+        });
 
         var canvas = b.Object("Canvas");
         canvas.AddComponent<UiRect>();

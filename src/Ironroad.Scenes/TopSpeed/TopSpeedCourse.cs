@@ -85,7 +85,11 @@ public static class TopSpeedCourse
     private static GameObject BattleUiRoot(SceneBuilder b) =>
         Arenas.BattleUi.Root(b, "HudCanvas") ?? throw new InvalidOperationException($"{b.Name}: the driving interface must be built first.");
 
-    private static void Highway(SceneBuilder b)
+    /// <summary>
+    /// The ground, the road with its lane dashes and the barriers; under <paramref name="parent"/> when given (the
+    /// online highway places and turns the same course with it).
+    /// </summary>
+    internal static void Highway(SceneBuilder b, GameObject? parent = null)
     {
         var grass = RoadAssets.Paint(new Color(0.42f, 0.5f, 0.28f));
         var asphalt = RoadAssets.Paint(new Color(0.19f, 0.19f, 0.21f));
@@ -95,12 +99,12 @@ public static class TopSpeedCourse
         float midZ = (StartZ + EndZ) * 0.5f;
         float midX = (NorthCentreX + SouthCentreX) * 0.5f;
 
-        var ground = b.Object("Ground", position: new Vector3(midX, GroundTop - 0.5f, midZ));
+        var ground = b.Object("Ground", parent, position: new Vector3(midX, GroundTop - 0.5f, midZ));
         b.Add<BoxCollider>(ground, c => c.Size = new Vector3(200f, 1f, length + 200f));
         var field = b.Object("Grass", ground, position: new Vector3(0f, 0.49f, 0f), scale: new Vector3(20f, 1f, (length + 200f) / 10f));
         b.Add<MeshRenderer>(field, m => m.Use(BuiltInMesh.Plane, grass));
 
-        var road = b.Object("Road");
+        var road = b.Object("Road", parent);
         foreach (float cx in new[] { NorthCentreX, SouthCentreX })
         {
             var slab = b.Object(cx == NorthCentreX ? "Northbound" : "Southbound", road,
@@ -119,7 +123,7 @@ public static class TopSpeedCourse
         }
 
         // The median barrier and the guard rails: solid, so a car leaving its carriageway is stopped.
-        var barriers = b.Object("Barriers");
+        var barriers = b.Object("Barriers", parent);
         (string Name, float X)[] rails =
         [
             ("Median", (NorthCentreX + SouthCentreX) * 0.5f),

@@ -85,6 +85,44 @@ public class AiDriverTests
         Assert.DoesNotContain("wall", log.Hits);
     }
 
+    [Fact]
+    public void APackOfFastDriversStaysOnTheLoopAtPlausibleSpeeds()
+    {
+        // Ten cars told they may do 250 km/h on a loop whose ends are 41 m bends, 60 m apart: each must brake
+        // for the bends, follow or pass the car ahead, and none may slide off, stall in a jam or run away.
+        using var t = new Track(size: 600f);
+        var loop = Loop();
+        const int cars = 10;
+        var drivers = new AiDriver[cars];
+        for (int i = 0; i < cars; i++)
+        {
+            float a = i / (float)cars * MathF.Tau;
+            var at = new Vector3(MathF.Sin(a) * 120f, 0.5f, MathF.Cos(a) * 70f);
+            var heading = MathF.Atan2(MathF.Cos(a) * 120f, -MathF.Sin(a) * 70f);
+            var car = t.Car(at, "car" + i, Quaternion.CreateFromAxisAngle(Vector3.UnitY, heading));
+            drivers[i] = car.GameObject.AddComponent<AiDriver>();
+            drivers[i].Waypoints = loop;
+            drivers[i].MaximumSpeed = 250f - 10f * (i % 3);
+            drivers[i].RestartFromNearest();
+        }
+        var worst = new string[cars];
+        for (int step = 0; step < 2000; step++)
+        {
+            t.Run(1);
+            if (step % 25 != 0) continue;
+            for (int i = 0; i < cars; i++)
+            {
+                var p = drivers[i].Transform.Position;
+                float onLine = MathF.Sqrt(p.X * p.X / (120f * 120f) + p.Z * p.Z / (70f * 70f));
+                float kmh = drivers[i].Car!.Body!.Velocity.Length() * 3.6f;
+                if (worst[i] is null && (kmh > 200f || onLine < 0.6f || onLine > 1.4f || p.Y < -1f || p.Y > 3f))
+                    worst[i] = $"car{i} at {step * Track.Step:F1} s: {kmh:F0} km/h at {p}";
+            }
+        }
+        Assert.All(worst, w => Assert.Null(w));
+        Assert.All(drivers, d => Assert.True(d.Laps >= 1, $"expected {d.Name} to keep lapping; it did {d.Laps} laps"));
+    }
+
     private sealed class ContactLog : Component
     {
         public readonly List<string> Hits = new();

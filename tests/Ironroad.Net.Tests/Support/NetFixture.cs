@@ -22,17 +22,20 @@ public sealed class NetFixture : IDisposable
 
     public RealtimeServer Server { get; private set; } = null!;
     public int Port => Server.Port;
+    public int ChatPort => Server.ChatPort;
 
+    /// <summary>A server as the game's defaults have it: relay and chat on ports of their own (free ones here).</summary>
     public NetFixture StartServer(RealtimeOptions? options = null)
     {
         options ??= new RealtimeOptions();
         options.Port = 0;
+        options.ChatPort = 0;
         options.Bind = IPAddress.Loopback;
         Server = RealtimeServer.Start(options);
         return this;
     }
 
-    public NetworkSettings Settings() => new() { Host = "127.0.0.1", Port = Port, AppId = "test-app", ChatAppId = "test-chat", AppVersion = "1" };
+    public NetworkSettings Settings() => new() { Host = "127.0.0.1", Port = Port, ChatPort = ChatPort, AppId = "test-app", ChatAppId = "test-chat", AppVersion = "1" };
 
     /// <summary>A relay client in a runtime of its own, connected and on the master server when this returns.</summary>
     public TestClient StartClient(string nickname, bool connect = true, string gameVersion = "1")
@@ -68,12 +71,13 @@ public sealed class NetFixture : IDisposable
         return bytes;
     }
 
-    /// <summary>A raw connection with a handshake of the test's choosing, stepped with the clients.</summary>
-    public RawPeer StartRaw(Protocol.Handshake handshake, bool waitConnected = true) => StartRaw(RawPeer.Encode(handshake), waitConnected);
+    /// <summary>A raw connection with a handshake of the test's choosing, stepped with the clients (on the port of its service).</summary>
+    public RawPeer StartRaw(Protocol.Handshake handshake, bool waitConnected = true) =>
+        StartRaw(RawPeer.Encode(handshake), waitConnected, handshake.Service == Protocol.ServiceKind.Chat ? ChatPort : Port);
 
-    public RawPeer StartRaw(byte[] connectData, bool waitConnected = true)
+    public RawPeer StartRaw(byte[] connectData, bool waitConnected = true, int? port = null)
     {
-        var raw = new RawPeer(Port, connectData);
+        var raw = new RawPeer(port ?? Port, connectData);
         _raw.Add(raw);
         if (waitConnected) WaitUntil(() => raw.IsConnected && raw.Received.Count > 0, "the raw peer is welcomed");
         return raw;
