@@ -29,7 +29,8 @@ public static class OnFootRig
         var controls = hud.Transform.Find("CarControls")?.GameObject;
         var carInput = UiFactory.Stretched(hud.Transform, "carInput").GameObject;
         controls?.Transform.SetParent(carInput.Transform, false);
-        var getOut = HudPin.To(UiFactory.Button(carInput.Transform, "OutFromCarButton", "Get out", new Vector2(555f, -10f), new Vector2(140f, 56f)), HudPin.BottomRight);
+        // Low on the left, beside the steering controls: the right side holds the dashboard, pedals and nitrous.
+        var getOut = HudPin.To(UiFactory.Button(carInput.Transform, "OutFromCarButton", "Get out", new Vector2(-300f, -330f), new Vector2(140f, 52f)), HudPin.BottomLeft);
         getOut.Interactable = false;
 
         var canvasObject = b.Object("OnFootCanvas");
