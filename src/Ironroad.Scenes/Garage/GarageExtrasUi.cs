@@ -39,7 +39,7 @@ internal static class GarageExtrasUi
         root.Transform.LocalPosition = new Vector3(640f, 360f, 0f);
         b.Add<MenuScript>(root);
 
-        var mainMenu = menu.menuPanels.MainMenu ?? ui.Group(canvas, "MainMenu", Vector2.Zero, new Vector2(1280f, 720f));
+        var mainMenu = menu.menuPanels.MainMenu ?? ui.Screen(canvas, "MainMenu");
         // On the right, clear of the title, the main menu's buttons and the chat button.
         var column = ui.Group(mainMenu, "Extras", new Vector2(420f, 180f), new Vector2(160f, 170f));
         ui.Button(column, "AchivOpen", "Casino", new Vector2(0f, 52f), new Vector2(150f, 44f), menu, nameof(MainMenuManager.AchivOpen));
@@ -62,7 +62,7 @@ internal static class GarageExtrasUi
     private static void BuildDaily(SceneBuilder b, GarageUi ui, GameObject root, GameObject mainMenu, Button button)
     {
         // What a claim paid, under the top bar for a few seconds.
-        var notice = ui.Panel(mainMenu, "DailyRewardNotice", new Vector2(0f, 262f), new Vector2(440f, 44f), active: false, color: GarageUi.DialogColor);
+        var notice = GarageUi.Pin(ui.Panel(mainMenu, "DailyRewardNotice", new Vector2(0f, 262f), new Vector2(440f, 44f), active: false, color: GarageUi.DialogColor), Hud.HudPin.Top);
         ui.Icon(notice, "Coin", UiIcon.Coin, new Vector2(-190f, 0f), 28f, GarageUi.PriceColor);
         ui.Label(notice, "Text", App.IsRussian ? "Ежедневная награда: +10000 монет, +1 жетон" : "Daily reward: +10000 coins, +1 case token",
             new Vector2(18f, 0f), new Vector2(380f, 40f), 19f);
@@ -114,7 +114,7 @@ internal static class GarageExtrasUi
             ("PT", nameof(MainMenuManager.PortoguesEvent)),
         ];
         // In the top bar, between the player name and the coins.
-        var row = ui.Group(mainMenu, "Languages", new Vector2(-115f, 330f), new Vector2(440f, 40f));
+        var row = GarageUi.Pin(ui.Group(mainMenu, "Languages", new Vector2(-115f, 330f), new Vector2(440f, 40f)), Hud.HudPin.Top);
         for (int i = 0; i < languages.Length; i++)
             ui.Button(row, languages[i].Operation, languages[i].Caption, new Vector2(-186f + i * 62f, 0f), new Vector2(56f, 36f), menu, languages[i].Operation, quiet: true);
     }

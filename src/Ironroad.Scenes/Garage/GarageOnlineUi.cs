@@ -21,7 +21,7 @@ internal static class GarageOnlineUi
     {
         if (menu.PoolPrefActive is { } pool) b.Add<PoolPrefab>(pool);
 
-        var online = ui.Group(canvas, "OnlineEntry", Vector2.Zero, new Vector2(1280f, 720f));
+        var online = ui.Screen(canvas, "OnlineEntry");
         var chat = b.Add<UChat>(b.Object("UChat", online), c =>
         {
             c.ChannelsToJoinOnConnect = MenuChannels;
@@ -31,7 +31,7 @@ internal static class GarageOnlineUi
         // The menu's online button opens the name entry's panel; its back button closes it.
         ui.Button(menu.menuPanels.MainMenu ?? online, "AuthNetwork", "Online", new Vector2(420f, 60f), new Vector2(150f, 44f), menu, nameof(MainMenuManager.AuthNetwork));
         if (menu.menuPanels.Auth is { } auth)
-            ui.Button(auth, "AuthPanel", "Back", new Vector2(-565f, 280f), new Vector2(120f, 36f), menu, nameof(MainMenuManager.AuthPanel), quiet: true);
+            GarageUi.Pin(ui.Button(auth, "AuthPanel", "Back", new Vector2(-565f, 280f), new Vector2(120f, 36f), menu, nameof(MainMenuManager.AuthPanel), quiet: true), Hud.HudPin.TopLeft);
 
         // Name entry, on the panel the menu's online button opens.
         var form = ui.Dialog(menu.menuPanels.Auth ?? online, "UserIdFormPanel", Vector2.Zero, new Vector2(520f, 260f));
@@ -58,7 +58,7 @@ internal static class GarageOnlineUi
         chat.InputFieldChat.CharacterLimit = Online.OnlineSceneParts.ChatLineLimit;
         b.Bind(chat.InputFieldChat.OnSubmit, chat, nameof(OnlineChat.OnSubmitSend));
         ui.Button(panel, "Send", "Send", new Vector2(160f, -175f), new Vector2(90f, 44f), chat, nameof(OnlineChat.OnClickSend));
-        ui.Button(parent, "ChatButton", "Chat", new Vector2(560f, 270f), new Vector2(120f, 50f), anim, nameof(ChatAnim.ChatOnAnim));
+        GarageUi.Pin(ui.Button(parent, "ChatButton", "Chat", new Vector2(560f, 270f), new Vector2(120f, 50f), anim, nameof(ChatAnim.ChatOnAnim)), Hud.HudPin.TopRight);
     }
 
     private static void BuildRoomPanel(SceneBuilder b, GarageUi ui, GameObject room, GameObject holder)
