@@ -29,7 +29,8 @@ public static class OnFootRig
         var controls = hud.Transform.Find("CarControls")?.GameObject;
         var carInput = UiFactory.Stretched(hud.Transform, "carInput").GameObject;
         controls?.Transform.SetParent(carInput.Transform, false);
-        var getOut = HudPin.To(UiFactory.Button(carInput.Transform, "OutFromCarButton", "Get out", new Vector2(-300f, -120f), new Vector2(140f, 48f)), HudPin.BottomLeft);
+        // Low on the left, beside the steering controls: the right side holds the dashboard, pedals and nitrous.
+        var getOut = HudPin.To(UiFactory.Button(carInput.Transform, "OutFromCarButton", "Get out", new Vector2(-300f, -330f), new Vector2(140f, 52f)), HudPin.BottomLeft);
         getOut.Interactable = false;
 
         var canvasObject = b.Object("OnFootCanvas");
