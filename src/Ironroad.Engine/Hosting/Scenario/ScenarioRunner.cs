@@ -81,6 +81,7 @@ public sealed partial class ScenarioRunner
             case "get": Need(a, 1); Log.Info($"pref {a[0]} = {PrefText(a[0])}"); break;
             case "send": Need(a, 2); Send(a[0], a[1], a.Count > 2 ? a[2] : null); break;
             case "await": Need(a, 2); Await(line, a); break;
+            case "within": Need(a, 2); Within(line, a); break;
             case "clock": Need(a, 1); MoveClock(a[0]); break;
             case "focus": Need(a, 1); Game.RaiseFocusChanged(Flag(a[0])); break;
             case "timescale": Need(a, 1); Game.Clock.TimeScale = Number(a[0]); break;
@@ -97,6 +98,20 @@ public sealed partial class ScenarioRunner
     {
         var difference = Check(a[0], a.Skip(1).ToArray());
         if (difference is not null) throw new ScenarioException(_file, line.Number, difference);
+    }
+
+    /// <summary>"within SECONDS CHECK ARGS…": runs the game for at most that long (game time, frame by frame) until
+    /// the check holds, or fails with what still differed at the end.</summary>
+    private void Within(ScenarioLine line, IReadOnlyList<string> a)
+    {
+        var seconds = Number(a[0]);
+        if (seconds < 0f) throw new ArgumentException("the wait must not be negative");
+        var check = a[1];
+        var rest = a.Skip(2).ToArray();
+        var frames = (long)MathF.Round(seconds / _host.FrameTime);
+        string? difference = null;
+        for (long i = 0; (difference = Check(check, rest)) is not null && i < frames && !Game.QuitRequested; i++) _host.Step();
+        if (difference is not null) throw new ScenarioException(_file, line.Number, $"not within {a[0]} s of play: {difference}");
     }
 
     /// <summary>"await SECONDS CHECK ARGS…": runs frames until the check holds, in wall-clock time, or fails with
