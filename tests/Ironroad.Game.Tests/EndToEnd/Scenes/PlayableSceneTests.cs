@@ -93,7 +93,7 @@ public sealed class PlayableSceneTests : IDisposable
         bot.Body.Velocity = Vector3.Zero;
         _world.Play("""
             hold UpArrow
-            await 20 event PlayerIsDead
+            within 10 event PlayerIsDead
             release UpArrow
             wait 0.6
             """, name + ": wreck");
@@ -117,7 +117,7 @@ public sealed class PlayableSceneTests : IDisposable
     private void RunOutOfTime(string name)
     {
         _world.Play("""
-            await 30 event TimeOver
+            within 120 event TimeOver
             assert event TimeOver 1
             """, name + ": time out");
         // The time-out stops the player's car for a second.
@@ -130,7 +130,7 @@ public sealed class PlayableSceneTests : IDisposable
     {
         _world.Play("""
             hold UpArrow
-            await 30 event TopSpeedModeWin
+            within 120 event TopSpeedModeWin
             release UpArrow
             wait 1.1
             """, name + ": finish");
@@ -148,9 +148,9 @@ public sealed class PlayableSceneTests : IDisposable
         car.Body.Velocity = Vector3.Zero;
         _world.Play("""
             hold UpArrow
-            await 20 event Task#1
+            within 10 event Task#1
             release UpArrow
-            await 120 event TimeOver
+            within 90 event TimeOver
             """, name + ": mission");
     }
 
