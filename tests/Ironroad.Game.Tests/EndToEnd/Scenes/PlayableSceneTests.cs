@@ -82,7 +82,8 @@ public sealed class PlayableSceneTests : IDisposable
         Assert.True(missing.Count == 0, $"{scene.Name} on \"{scene.Scene}\" lacks {string.Join(", ", missing)}");
     }
 
-    /// <summary>Down to one point of health, the car drives into a bot set down ahead of it.</summary>
+    /// <summary>Down to one point of health, the car drives into a bot set down ahead of it; then the lose panel's
+    /// revive.</summary>
     private void WreckAgainstABot(string name)
     {
         var car = PlayerVehicle.Current ?? throw new InvalidOperationException("no player car");
@@ -99,6 +100,12 @@ public sealed class PlayableSceneTests : IDisposable
             """, name + ": wreck");
         var lose = ArenaManager.manage is { IsAlive: true } arena ? arena.lose : CarManager.manage?.lose;
         Assert.True(lose is { ActiveInHierarchy: true }, $"{name}: the lose panel is not shown after the wreck");
+
+        // The panel's revive puts the wrecked car back into the fight with 25 points of health.
+        _world.Play("click LosePanel/Revive\nframes 1", name + ": revive");
+        Assert.False(lose!.ActiveInHierarchy, $"{name}: the lose panel stays up after the revive");
+        Assert.Equal((25, false), (CarDamage.manage!.energy, CarDamage.manage.isDead));
+        Assert.True(car.EngineRunning || car.EngineStarting, $"{name}: the revived car's engine stays off");
     }
 
     private static CarController NearestBot(CarController player)
