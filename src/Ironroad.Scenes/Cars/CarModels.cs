@@ -116,11 +116,20 @@ public static class CarModels
             Part(b, pose, "Tyre", Vector3.Zero, new Vector3(2f * r, d.WheelWidth * 0.5f, 2f * r), tyre, BuiltInMesh.Cylinder, new Vector3(0f, 0f, 90f));
             Part(b, pose, "Rim", new Vector3((i % 2 == 0 ? -1f : 1f) * d.WheelWidth * 0.26f, 0f, 0f), new Vector3(1.2f * r, 0.02f, 1.2f * r), rim, BuiltInMesh.Cylinder, new Vector3(0f, 0f, 90f));
             b.Add<CarWheel>(w, cw => cw.Model = pose.Transform);
+            if (d.WheelArches)
+            {
+                // From the hood up to just over the tyre at rest, a little wider and longer than the tyre.
+                float hoodTop = bottom + d.BodyHeight, archTop = -0.5f * d.SuspensionDistance + r + 0.05f;
+                Part(b, model, "Arch" + WheelNames[i], new Vector3(at.X, (hoodTop + archTop) * 0.5f, at.Z),
+                    new Vector3(d.WheelWidth + 0.12f, archTop - hoodTop + 0.02f, 2.3f * r), paint);
+            }
         }
 
         var hood = b.Object("HoodCamera", root, position: new Vector3(0f, roofY + 0.1f, d.Length * 0.1f));
         b.Add<HoodCameraPoint>(hood);
-        var wheelCam = b.Object("WheelCamera", root, position: new Vector3(-halfW - 0.3f, 0.1f, frontZ - 0.8f));
+        // Clear of the body and of a wheel that stands out past it, behind the front wheel at axle height.
+        float wheelCamX = MathF.Max(halfW, wheelX + d.WheelWidth * 0.5f) + 0.55f;
+        var wheelCam = b.Object("WheelCamera", root, position: new Vector3(-wheelCamX, 0f, frontZ - r - 0.7f));
         b.Add<WheelCameraPoint>(wheelCam);
 
         b.Add<GameCarController>(root, c =>

@@ -79,8 +79,25 @@ public static class PlayerCarParts
         var right = Zone(b, root, "DamageRight", new Vector3(halfW - 0.2f + Reach, hullY, 0f), sideSize);
         b.Add<RSide>(right, z => z.carPart = PartOf(model, "HeadLightR"));
 
-        var seat = b.Object("DriverCamera", root, position: new Vector3(-halfW * 0.4f, (hullY + roofY) * 0.5f + 0.2f, d.CabinOffset));
+        var seat = b.Object("DriverCamera", root, position: DriverSeat(d, hullY));
         b.Add<DriverCameraPoint>(seat);
+    }
+
+    /// <summary>
+    /// The driver's eye: on the driver's side at the front of the cabin (of the bus, its front), just ahead of the
+    /// cabin, body and window boxes so that none of them is drawn across the view; on the centre line above the
+    /// cockpit of the open cars.
+    /// </summary>
+    public static Vector3 DriverSeat(CarDesign d, float hullY)
+    {
+        float hullTop = hullY + d.BodyHeight * 0.5f;
+        return d.Style switch
+        {
+            CarStyle.Bus => new Vector3(-d.Width * 0.25f, hullY + d.BodyHeight * 0.15f, d.Length * 0.5f + 0.08f),
+            CarStyle.Formula => new Vector3(0f, hullTop + 0.35f, 0.3f),
+            CarStyle.Buggy => new Vector3(0f, hullTop + 0.6f, 0.15f),
+            _ => new Vector3(-d.Width * 0.2f, hullTop + d.CabinHeight * 0.45f, d.CabinOffset + d.Length * d.CabinLength * 0.5f + 0.12f),
+        };
     }
 
     private static GameObject Zone(SceneBuilder b, GameObject root, string name, Vector3 at, Vector3 size)
