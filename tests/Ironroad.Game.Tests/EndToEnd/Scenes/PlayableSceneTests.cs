@@ -59,10 +59,7 @@ public sealed class PlayableSceneTests : IDisposable
     }
 
     /// <summary>Sounds that play without a clip for now; each waits for the fix named beside it.</summary>
-    private static readonly Dictionary<string, string> NotYetSounding = new(StringComparer.Ordinal)
-    {
-        ["LoseSound"] = "the battle lose panel's sound has no clip yet",
-    };
+    private static readonly Dictionary<string, string> NotYetSounding = new(StringComparer.Ordinal);
 
     /// <summary>Every sound the scene played on the way had a clip to play.</summary>
     private void AssertEverySoundHadItsClip(string name)
