@@ -59,11 +59,7 @@ public sealed class PlayableSceneTests : IDisposable
     }
 
     /// <summary>Sounds that play without a clip for now; each waits for the fix named beside it.</summary>
-    private static readonly Dictionary<string, string> NotYetSounding = new(StringComparer.Ordinal)
-    {
-        ["LoseSound"] = "the battle result panels' sounds have no clip yet (BattleUi)",
-        ["WinSound"] = "the battle result panels' sounds have no clip yet (BattleUi)",
-    };
+    private static readonly Dictionary<string, string> NotYetSounding = new(StringComparer.Ordinal);
 
     /// <summary>Every sound the scene played on the way had a clip to play.</summary>
     private void AssertEverySoundHadItsClip(string name)
