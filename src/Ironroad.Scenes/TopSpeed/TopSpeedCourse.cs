@@ -61,7 +61,7 @@ public static class TopSpeedCourse
 
         DrivingRig.Add(b, Spawn);
         StartArea(b);
-        var race = Hud.RaceCourses.TopSpeed(b, Spawn);
+        var race = Hud.RaceCourses.TopSpeed(b, Spawn, NorthCentreX);
         var traffic = TopSpeedTraffic.Add(b);
         var pause = BattleUiRoot(b).GetComponentInChildren<Pause>(includeInactive: true);
         if (pause is not null) pause.Traffic = traffic;
