@@ -47,6 +47,7 @@ public sealed class PlayableSceneTests : IDisposable
             _world.Play(PlayableScene.DriveScript, name + ": drive");
             // Some parts show only once driving begins (the driving controls).
             AssertHoldsItsParts(scene);
+            AssertGateLabelsOnlyInAGateRace(scene);
             switch (scene.Ending)
             {
                 case Ending.Wrecked: WreckAgainstABot(name); break;
@@ -77,6 +78,15 @@ public sealed class PlayableSceneTests : IDisposable
         foreach (var part in scene.Parts)
             if (!_world.Holds(part)) missing.Add(part.Name);
         Assert.True(missing.Count == 0, $"{scene.Name} on \"{scene.Scene}\" lacks {string.Join(", ", missing)}");
+    }
+
+    /// <summary>The gate race's clock and gate counter show in the gate races only (not in free ride, survival, an arena or the city).</summary>
+    private static void AssertGateLabelsOnlyInAGateRace(PlayableScene scene)
+    {
+        bool gateRace = Array.IndexOf(scene.Parts, typeof(Checkpoint)) >= 0;
+        foreach (var label in new[] { "Tm", "point_num", "maxPointNumber" })
+            Assert.True(GameObject.Find(label) is { ActiveInHierarchy: true } == gateRace,
+                $"{scene.Name}: the race label {label} is {(gateRace ? "hidden" : "shown")}");
     }
 
     /// <summary>Down to one point of health, the car drives into a bot set down ahead of it; then the lose panel's
