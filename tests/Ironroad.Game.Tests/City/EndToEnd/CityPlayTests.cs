@@ -84,10 +84,12 @@ public sealed class CityPlayTests : IDisposable
     {
         var car = EnterTheCity();
         Assert.True(car.Enabled, "the countdown's controls switched the car back on");
+        Assert.NotNull(GameObject.Find("StartZone"));
         Play("""
             hold UpArrow
             wait 3
             assert car-faster 30
+            assert missing StartZone
             release UpArrow
             hold Space
             wait 3
@@ -267,5 +269,28 @@ public sealed class CityPlayTests : IDisposable
         var roof = camera.WorldToScreenPoint(car.Transform.Position + Vector3.UnitY * 1.5f);
         var horizon = camera.WorldToScreenPoint(car.Transform.Position + car.Transform.Forward * 2000f);
         Assert.True(bottom > roof.Y && bottom > horizon.Y, $"expected the arrow above the roof ({roof.Y:0}) and the horizon ({horizon.Y:0}), its lowest point is at {bottom:0}");
+    }
+
+    [Fact]
+    public void TheCityEdgeStopsTheCarThatDrivesAtIt()
+    {
+        var car = EnterTheCity();
+        var centre = Ironroad.Scenes.City.CityLayout.Centre;
+        var body = car.Body!;
+        body.Position = centre + new Vector3(0f, 1f, Ironroad.Scenes.City.CityScene.EdgeDistance - 60f);
+        body.Rotation = Quaternion.Identity;
+        body.Velocity = Vector3.Zero;
+        Play("""
+            hold UpArrow
+            wait 7
+            release UpArrow
+            wait 2
+            """);
+        // Stopped by the wall on the ground, not fallen off and put back at the start.
+        var at = car.Transform.Position;
+        float wall = centre.Z + Ironroad.Scenes.City.CityScene.EdgeDistance;
+        Assert.True(at.Z > wall - 30f && at.Z < wall + 2f && at.Y > centre.Y - 1f,
+            $"expected the car stopped at the edge wall (z {wall}), on the ground; it is at {at}");
+        Assert.True(car.Speed < 60f, $"the wall stopped the car rather than letting it on or throwing it, it does {car.Speed:0}");
     }
 }

@@ -47,10 +47,6 @@ public sealed class PlacementTests
         [typeof(Ironroad.Kits.Hud.HudNavigation)] = "the HUD navigation is placed in no scene yet",
         [typeof(Ironroad.Kits.Hud.HudNavigationElement)] = "the HUD navigation is placed in no scene yet",
         [typeof(DPTrunkTwo)] = "the second rear axle is placed on no car yet",
-        [typeof(CharacterControl)] = "the on-foot character choice is placed in no scene yet",
-        [typeof(BtnCharacterSelect)] = "the on-foot character choice is placed in no scene yet",
-        [typeof(ActiveColl)] = "the city's player-solid colliders are placed in no scene yet",
-        [typeof(OptimizationAI)] = "the city's self-removing triggers are placed in no scene yet",
         [typeof(playGameScript)] = "the direct scene-bundle loader is placed in no scene yet",
         [typeof(PointPass)] = "the highway room has no gate stub yet",
     };
