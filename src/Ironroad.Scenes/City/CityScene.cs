@@ -1,3 +1,4 @@
+using Ironroad.Engine.Ui;
 using System.Reflection;
 using Ironroad.Game.Car;
 using Ironroad.Game.Modes;
@@ -38,6 +39,9 @@ public static class CityScene
         var hud = Hud.DrivingHud.Add(b, repair: nameof(DashboardInputs.ResetCarForCoinzSinglePlayer));
         hud.Pause.Traffic = Arenas.BattleUi.Root(b, "Traffic");
         hud.Pause.peopleAI = world.Groups.People;
+        // The city's pause menu also starts the city over.
+        var restart = UiFactory.Button(hud.Pause.PausePanel!.Transform, "Restart", "Restart", new Vector2(-200f, -130f), new Vector2(260f, 60f));
+        b.Bind(restart.OnClick, hud.Pause, nameof(Pause.Restart));
         var ui = CityInterface.Add(b);
         CityInterface.AddCountDown(b, ui);
         DayAndNight(b, ui, world.Headlights);

@@ -188,6 +188,23 @@ public sealed class CityPlayTests : IDisposable
         Assert.False(pause.PausePanel.ActiveSelf, "Esc again is the way back");
         Assert.Equal(1f, Time.Scale);
         Assert.True(OnFootWalker.manage!.GameObject.ActiveInHierarchy, "still on foot after the pause");
+
+        // The city's pause menu starts the city over, in the car again.
+        Play("""
+            tap Escape
+            click Restart
+            frames 2
+            assert scene city_single
+            wait 3.4
+            """);
+        Assert.NotSame(pause, Pause.manage);
+        Assert.Equal(1f, Time.Scale);
+        Assert.True(EnterExitCar.manage!.isPlayerIn, "the restarted city starts in the car");
+        Play("""
+            hold UpArrow
+            wait 3
+            assert car-faster 30
+            """);
     }
 
     [Fact]
