@@ -53,8 +53,8 @@ public static class CityScene
     }
 
     /// <summary>
-    /// The city itself, for both city scenes: ground and roads, the districts with their triggers, pedestrians,
-    /// traffic, street furniture and sounds. Returns what the scene wires to them: the traffic's headlight groups
+    /// The city itself, for both city scenes: ground and roads inside their edge walls, the districts with their
+    /// triggers, pedestrians, traffic, street furniture and sounds. Returns what the scene wires to them: the traffic's headlight groups
     /// for the day clock, the pedestrians' voices and the district groups.
     /// </summary>
     internal static CityWorld World(SceneBuilder b)
