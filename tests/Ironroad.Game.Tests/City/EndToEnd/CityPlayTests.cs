@@ -56,6 +56,8 @@ public sealed class CityPlayTests : IDisposable
             """);
         var held = (GameCarController)PlayerVehicle.Current!;
         Assert.True(held.Speed < 1f, $"the car held by the countdown reads about 0 km/h, not {held.Speed:0.0}");
+        Play("tap F");
+        Assert.True(EnterExitCar.manage!.isPlayerIn, "no getting out before the countdown ends");
         Play("wait 1.4");
         Assert.Empty(_world.Errors);
         return (GameCarController)PlayerVehicle.Current!;
@@ -65,7 +67,7 @@ public sealed class CityPlayTests : IDisposable
 
     private static void ClickButton(string path) => Find(path).GetComponent<Button>()!.Click();
 
-    private void GetOut(GameCarController car)
+    private void GetOut(GameCarController car, bool byKey = false)
     {
         // Come to rest first, as a player parks before walking off.
         Play("""
@@ -73,7 +75,8 @@ public sealed class CityPlayTests : IDisposable
             wait 1.5
             release Space
             """);
-        ClickButton("OutFromCarButton");
+        if (byKey) Play("tap F");
+        else ClickButton("OutFromCarButton");
         _world.Frames(2);
         Assert.False(EnterExitCar.manage!.isPlayerIn, "the player is on foot");
         Assert.False(car.CanControl, "the parked car takes no input");
@@ -156,7 +159,16 @@ public sealed class CityPlayTests : IDisposable
             hold UpArrow
             wait 3
             assert car-faster 30
+            release UpArrow
+            hold Space
+            wait 3
+            release Space
+            tap F
+            frames 2
             """);
+        Assert.False(EnterExitCar.manage.isPlayerIn, "F gets out again");
+        Assert.True(walker.GameObject.ActiveInHierarchy && Find("OnFootCanvas/characterInput").ActiveSelf, "with the on-foot controls");
+        Assert.False(onFoot.carInput!.ActiveSelf || onFoot._UI!.ActiveSelf, "and without the driving ones");
     }
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
@@ -165,7 +177,7 @@ public sealed class CityPlayTests : IDisposable
     public void EscOnFootOpensThePauseMenuWhosePedestrianSettingSwitchesTheCitysPedestrians()
     {
         var car = EnterTheCity();
-        GetOut(car);
+        GetOut(car, byKey: true);
         var pause = Pause.manage!;
         Assert.Same(Find("Traffic"), pause.Traffic);
         Assert.True(pause.Traffic!.ActiveSelf, "the city's traffic drives");
