@@ -223,6 +223,14 @@ public sealed class CityPlayTests : IDisposable
     public void TheMissionMarkerReadsTheDistanceFromTheViewAndKeepsItsTextOnTheScreen()
     {
         var car = EnterTheCity();
+        // The start's reminder pops up and folds away again, its message panel a little after it.
+        var reminder = ReminderAnim.manage!;
+        Assert.Equal("Closed", reminder._anim!.CurrentState);
+        Play("wait 2");
+        Assert.False(reminder.sms_reminder_!.ActiveSelf, "the reminder's message has gone again");
+        foreach (var picture in reminder.GameObject.GetComponentsInChildren<Image>())
+            Assert.True(picture.GameObject == reminder._anim.GameObject, $"between reminders the folded phone shows nothing, but {picture.GameObject.Name} is drawn");
+
         var marker = Array.Find(_world.Run.FindAll<MissonWaypoint>(), m => m.IsActiveAndEnabled)!;
         var point = marker.target!;
         var body = car.Body!;
