@@ -101,7 +101,7 @@ public static class GarageScene
         topRect.SizeDelta = new Vector2(0f, 60f);
         topRect.AnchoredPosition = new Vector2(0f, -30f);
         gui.PlayerName = ui.Label(top, "PlayerName", "", new Vector2(-500f, 0f), new Vector2(260f, 40f));
-        ui.Label(top, "CoinsCaption", "Coins", new Vector2(230f, 0f), new Vector2(90f, 40f), 20f);
+        ui.Icon(top, "CoinsIcon", UiIcon.Coin, new Vector2(250f, 0f), 30f, GarageUi.PriceColor);
         menu.cashAmount = ui.Label(top, "cashAmount", "", new Vector2(340f, 0f), new Vector2(160f, 40f), 28f);
         ui.Label(top, "PlayerRatingCaption", "Rating", new Vector2(470f, 0f), new Vector2(90f, 40f), 20f);
         menu.Rating = ui.Label(top, "Rating", "", new Vector2(560f, 0f), new Vector2(100f, 40f), 28f);
