@@ -107,8 +107,8 @@ public static class OnFootRig
 
     private static void Stat(Transform parent, string captionName, string caption, string valueName, string value, float y)
     {
-        HudPin.To(UiFactory.Label(parent, captionName, caption, new Vector2(-590f, y), new Vector2(80f, 40f), 24f, TextAnchor.MiddleLeft), HudPin.TopLeft);
-        HudPin.To(UiFactory.Label(parent, valueName, value, new Vector2(-490f, y), new Vector2(160f, 40f), 28f, TextAnchor.MiddleLeft), HudPin.TopLeft);
+        HudPin.To(UiFactory.Label(parent, captionName, caption, new Vector2(-580f, y), new Vector2(100f, 40f), 24f, TextAnchor.MiddleLeft), HudPin.TopLeft);
+        HudPin.To(UiFactory.Label(parent, valueName, value, new Vector2(-440f, y), new Vector2(160f, 40f), 28f, TextAnchor.MiddleLeft), HudPin.TopLeft);
     }
 
     private static GameObject? Root(SceneBuilder b, string name)

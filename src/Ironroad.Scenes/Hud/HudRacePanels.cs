@@ -40,6 +40,8 @@ internal static class HudRacePanels
         race.losePanel = lose;
         race.winPanel = win;
         race.wins = wins;
+        // The gate is the race component's own object: it jumps on at each pass, and its marker with it.
+        HudMarkers.Add(b, canvas, race.GameObject, "GATE", UiFactory.AccentColor);
     }
 
     private static void Sound(SceneBuilder b, GameObject parent, string name, AudioClip clip) =>

@@ -23,7 +23,7 @@ public static class RaceCourses
         var race = RaceGates.Add(b, markers, OnCourse(start));
 
         // The scene's countdown brings its own controller start-up with the bots.
-        var hud = DrivingHud.Add(b, race, "/10", nameof(DashboardInputs.ResetCarForCoinz), startsCars: false);
+        var hud = DrivingHud.Add(b, race, "/10", nameof(DashboardInputs.ResetCarForCoinz), startsCars: false, driftCounter: false);
         var canvas = hud.Dashboard.Transform.Parent!.GameObject;
         LapLine(b, canvas, OnCourse(start - 0.005f), OnCourse(start + 0.5f));
         Drift(b, canvas);

@@ -72,7 +72,7 @@ public static class HighwayCheckpoint
         GameObject Message(string name, string text) =>
             UiFactory.Label(sms.Transform, name, text, Vector2.Zero, new Vector2(260f, 140f), 20f).GameObject;
         var sound = b.Object("ReminderSound");
-        b.Add<AudioSource>(sound);
+        b.Add<AudioSource>(sound, s => s.Clip = GeneratedSounds.Click);
         return b.Add<ReminderAnim>(phone, r =>
         {
             r.ReminderSound = sound;

@@ -11,7 +11,8 @@ namespace Ironroad.Scenes.Road;
 
 /// <summary>
 /// What every single-player driving scene of the road holds around the player's car: the spawn point, the car
-/// spawner with the built-in cars, the chase camera, a sun, and the driving interface (maximum-speed label,
+/// spawner with the built-in cars, the chase camera with its motion blur and the HUD navigation kit, a sun, the floor that puts fallen cars
+/// back at the start, and the driving interface (maximum-speed label,
 /// nitrous button and level, the stand-in notice, the player's health and wreck counter, and a button back to the garage).
 /// </summary>
 public static class DrivingRig
@@ -27,6 +28,11 @@ public static class DrivingRig
         var cameraObject = b.Object("Main Camera", position: spawn + new Vector3(0f, 3f, -7f), tag: Tags.MainCamera);
         b.Add<Camera>(cameraObject, c => c.FarClip = 1500f);
         var carCamera = b.Add<GameCarCamera>(cameraObject);
+        // The pause menu's blur setting switches it; every level starts with it off.
+        b.Add<MotionBlur>(cameraObject, m => m.Enabled = false);
+        // The HUD navigation kit places the interface's markers (gates, bots) for the driving camera.
+        var navigation = b.Add<Ironroad.Kits.Hud.HudNavigation>(b.Object("HudNavigation"));
+        navigation.PlayerCamera = cameraObject.GetComponent<Camera>();
 
         var point = b.Object("spawnPoint", position: spawn, euler: new Vector3(0f, heading, 0f));
         // Whatever leaves the level's ground comes back to the start rather than falling for ever.
