@@ -101,8 +101,8 @@ public static class CityInterface
             c.timerContainer = clock;
         });
 
-        // The reminder: a phone that pops up with one message at a time.
-        var phone = HudPin.To(UiFactory.Image(canvas, "Reminder", new Vector2(-490f, 115f), new Vector2(280f, 140f), UiFactory.PanelColor), HudPin.TopLeft).GameObject;
+        // The reminder: a phone that pops up with one message at a time; between messages it draws nothing.
+        var phone = HudPin.To(UiFactory.Image(canvas, "Reminder", new Vector2(-490f, 115f), new Vector2(280f, 140f), Color.Clear), HudPin.TopLeft).GameObject;
         var popUp = b.Object("PopUp", phone);
         popUp.AddComponent<UiRect>();
         AnimatorPresets.PopUp(popUp);
