@@ -63,7 +63,8 @@ public static class HighwayCheckpoint
     /// <summary>The reminder pop-up: a phone that shows the room's start message a moment after the room opens.</summary>
     public static ReminderAnim Reminder(SceneBuilder b, Transform canvas)
     {
-        var phone = UiFactory.Image(canvas, "Reminder", new Vector2(-480f, -120f), new Vector2(300f, 200f), UiFactory.PanelColor).GameObject;
+        // The phone itself draws nothing: only its message, while it is up, shows.
+        var phone = UiFactory.Image(canvas, "Reminder", new Vector2(-480f, -120f), new Vector2(300f, 200f), Color.Clear).GameObject;
         var popUp = b.Object("PopUp", phone);
         popUp.AddComponent<UiRect>();
         AnimatorPresets.PopUp(popUp);
