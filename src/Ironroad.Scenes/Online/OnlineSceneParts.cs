@@ -40,10 +40,11 @@ public static class OnlineSceneParts
         canvas.AddComponent<UiRect>();
         canvas.AddComponent<Canvas>();
         var t = canvas.Transform;
-        HudPin.To(UiFactory.Label(t, "RoomTitle", roomTitle, new Vector2(0f, 335f), new Vector2(400f, 36f), 26f), HudPin.Top);
+        // Top left beside the corner buttons: the centre of the top belongs to the rooms' own clocks.
+        HudPin.To(UiFactory.Label(t, "RoomTitle", roomTitle, new Vector2(-300f, 335f), new Vector2(340f, 36f), 26f, TextAnchor.MiddleLeft), HudPin.TopLeft);
         var maxspd = HudPin.To(UiFactory.Label(t, "maxspd", "", new Vector2(505f, -338f), new Vector2(260f, 30f), 22f), HudPin.BottomRight);
         var nos = HudPin.To(UiFactory.Button(t, "nosButton", "NOS", new Vector2(560f, -40f), new Vector2(110f, 70f)), HudPin.BottomRight);
-        var nosLevel = HudPin.To(UiFactory.Slider(t, "noslevel", new Vector2(540f, 15f), new Vector2(160f, 20f), 0f, 100f, 100f), HudPin.BottomRight);
+        var nosLevel = HudPin.To(UiFactory.Slider(t, "noslevel", new Vector2(560f, -85f), new Vector2(120f, 16f), 0f, 100f, 100f), HudPin.BottomRight);
         var info = HudPin.To(UiFactory.Label(t, "infoLabel", "", new Vector2(0f, 295f), new Vector2(600f, 36f), 24f), HudPin.Top);
 
         var managerObject = b.Object("netManager");
@@ -76,9 +77,9 @@ public static class OnlineSceneParts
         b.Add<DemoRoomManager>(b.Object("DemoRoomManager"), d =>
         {
             d.notice = HudPin.To(UiFactory.Label(t, "roomNotice", "", new Vector2(0f, 255f), new Vector2(900f, 36f), 22f), HudPin.Top);
-            d.stateLabel = HudPin.To(UiFactory.Label(t, "roomState", "", new Vector2(-460f, 190f), new Vector2(340f, 30f), 18f, TextAnchor.MiddleLeft), HudPin.TopLeft);
+            d.stateLabel = HudPin.To(UiFactory.Label(t, "roomState", "", new Vector2(-300f, 305f), new Vector2(340f, 24f), 18f, TextAnchor.MiddleLeft), HudPin.TopLeft);
             d.stateLabel.Color = new Color(0.95f, 0.2f, 0.2f);
-            d.infoLabel = HudPin.To(UiFactory.Label(t, "roomInfo", "", new Vector2(-460f, 130f), new Vector2(340f, 80f), 18f, TextAnchor.UpperLeft), HudPin.TopLeft);
+            d.infoLabel = HudPin.To(UiFactory.Label(t, "roomInfo", "", new Vector2(-300f, 258f), new Vector2(340f, 66f), 18f, TextAnchor.UpperLeft), HudPin.TopLeft);
         });
 
         Chat(b, t);
@@ -87,7 +88,7 @@ public static class OnlineSceneParts
 
     private static void Chat(SceneBuilder b, Transform canvas)
     {
-        var chatPanel = HudPin.To(UiFactory.Image(canvas, "chatRoomPanel", new Vector2(380f, 40f), new Vector2(420f, 400f), UiFactory.PanelColor).GameObject, HudPin.TopRight);
+        var chatPanel = HudPin.To(UiFactory.Image(canvas, "chatRoomPanel", new Vector2(380f, 15f), new Vector2(420f, 400f), UiFactory.PanelColor).GameObject, HudPin.TopRight);
         AnimatorPresets.PopUp(chatPanel, ChatAnim.PushParameter);
         var anim = b.Add<ChatAnim>(chatPanel);
         var chat = b.Add<UChatRoom>(b.Object("UChatRoom"), c =>
