@@ -26,6 +26,8 @@ public static class SimSpeed
     /// <summary>Faster than any car of the roster reaches on this course (km/h).</summary>
     public const float PlausibleKmh = 330f;
 
+    private static double[]? Timings = Environment.GetEnvironmentVariable("JT") == "1" ? new double[(int)Jitter2.World.Timings.Last] : null;
+
     public static bool TryRun(string[] args)
     {
         if (args.Length < 2 || args[0] != "sim-speed") return false;
@@ -63,10 +65,6 @@ public static class SimSpeed
             drivers = Spawn(runtime, cars);
         }
         for (int i = 0; i < 600; i++) runtime.RunFrame(1f / 60f);
-        var off = Environment.GetEnvironmentVariable("SIM_OFF");
-        if (off is not null)
-            foreach (var c in runtime.FindAll<Component>())
-                if (off.Split(',').Contains(c.GetType().Name)) c.Enabled = false;
 
         var travelled = new float[drivers.Length];
         var last = new Vector3[drivers.Length];
@@ -78,6 +76,7 @@ public static class SimSpeed
         for (int f = 0; f < frames; f++)
         {
             runtime.RunFrame(1f / 60f);
+            if (Timings is not null) { var dt = PhysicsWorld.For(runtime).J.DebugTimings; for (int k = 0; k < Timings.Length; k++) Timings[k] += dt[k]; }
             if (f % 30 != 0) continue;
             // Twice a second: distance along the ground and the top speed, outside the timing that matters.
             for (int i = 0; i < drivers.Length; i++)
@@ -104,6 +103,14 @@ public static class SimSpeed
         float slowest = float.MaxValue;
         for (int i = 0; i < drivers.Length; i++) slowest = MathF.Min(slowest, travelled[i] / seconds * 3.6f);
         if (quiet) return true;
+        if (Timings is not null)
+        {
+            var car = drivers[0].Car!;
+            foreach (var c in car.GameObject.GetComponentsInChildren<Collider>(true)) Console.WriteLine($"  collider {c.GameObject.Name} {c.GetType().Name} trigger {c.IsTrigger} layer {c.GameObject.Layer} enabled {c.IsActiveAndEnabled} shapes {c.Shapes.Length}");
+            int pairs = 0; PhysicsWorld.For(runtime).J.DynamicTree.EnumerateOverlaps((a, b) => pairs++, false);
+            Console.WriteLine($"  tree overlaps {pairs}, proxies {PhysicsWorld.For(runtime).J.DynamicTree.Proxies.Count}");
+        }
+        if (Timings is not null) { for (int k = 0; k < Timings.Length; k++) Console.WriteLine($"  {(Jitter2.World.Timings)k}: {Timings[k] * 1000.0 / frames:F2} us/frame"); Array.Clear(Timings); }
         double wall = watch.Elapsed.TotalSeconds;
         double steps = seconds * 50.0;
         double msPerStep = wall * 1000.0 / steps;

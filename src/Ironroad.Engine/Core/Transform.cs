@@ -21,6 +21,9 @@ public sealed class Transform : Component
 
     /// <summary>Bumped by every write from game code; physics reads it to teleport bodies.</summary>
     internal uint WriteVersion;
+    /// <summary>The physics body whose pose is this transform's, if any; a write here or above teleports it.</summary>
+    internal PhysicsBody? PhysicsBody;
+    internal int MovedStamp;
 
     protected internal override bool CanBeDisabled => false;
 
@@ -73,6 +76,7 @@ public sealed class Transform : Component
             _localRotation = Quaternion.Normalize(Quaternion.Inverse(parentRotation) * rotation);
             _localPosition = parent is null ? position : parent.InverseTransformPoint(position);
         }
+        GameObject.Runtime?.NoteMoved(this);
         MarkDirty();
         if (wasActive != GameObject.ActiveInHierarchy) GameObject.Runtime?.RefreshActivation(GameObject);
     }
@@ -211,6 +215,7 @@ public sealed class Transform : Component
     {
         if (Owner is { IsAlive: false } owner) throw new ObjectDestroyedException(owner.Name, nameof(Transform));
         WriteVersion++;
+        Owner?.Runtime?.NoteMoved(this);
         MarkDirty();
     }
 

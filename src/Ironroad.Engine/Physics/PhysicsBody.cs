@@ -32,6 +32,7 @@ internal sealed class PhysicsBody
         Transform = transform;
         _fixedStep = fixedStep;
         body.Tag = this;
+        transform.PhysicsBody = this;
         ApplyMotion();
         ApplyDamping();
         if (owner is not null)

@@ -12,7 +12,8 @@ namespace Ironroad.Scenes.City;
 /// <summary>
 /// The single-player city "city_single": a grid of roads and districts of blocks switched by trigger volumes at
 /// the district borders, traffic on four loops with crossing lights, pedestrians, breakable props, traffic lights
-/// and bus stops, a day and night clock, the timed mission with its reminders, and the on-foot mode with its walker.
+/// and bus stops, a day and night clock, the driving interface with its pedals and pause menu, the countdown, the
+/// timed mission with its reminders, the guide arrow, and the on-foot mode with its walker.
 /// </summary>
 public static class CityScene
 {
@@ -41,7 +42,7 @@ public static class CityScene
         DayAndNight(b, ui, world.Headlights);
         var marker = CityInterface.AddMission(b, ui);
         var onFoot = CityInterface.AddOnFoot(b, spawn);
-        CityInterface.MarkerOn(b, onFoot.mainCamTag, marker.img!, marker.meter!, marker.target!);
+        CityInterface.MarkerOn(b, onFoot.mainCamTag!, marker.img!, marker.meter!, marker.target!);
         GuideArrow(b);
         return b;
     }

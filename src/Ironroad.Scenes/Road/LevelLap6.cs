@@ -9,7 +9,8 @@ namespace Ironroad.Scenes.Road;
 /// "level_lap6", the course shared by the first checkpoint race, free ride and the survival battle: a stadium
 /// circuit (two 140 m straights joined by 100 m-radius bends) on open grass, its racing line as a closed loop
 /// of waypoints, checkpoint anchors and a start line for the race Parts, trees and stands, the parents of the
-/// downloaded scenery, and the driving rig with the spawn at (53, 3.95, 205) on the eastern straight.
+/// downloaded scenery, the driving rig with the spawn at (53, 3.95, 205) on the eastern straight, and the
+/// on-foot mode.
 /// </summary>
 public static class LevelLap6
 {

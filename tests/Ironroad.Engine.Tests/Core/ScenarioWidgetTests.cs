@@ -92,6 +92,8 @@ public sealed class ScenarioWidgetTests : IDisposable
         { "assert text-contains Timer 05:", "expected text of \"Timer\" to contain \"05:\", got \"Next reward in 04:59\"" },
         { "assert log never written", "expected a log line containing \"never written\"" },
         { "await 0.05 pref Ready 1", "not within 0.05 s: expected pref \"Ready\" = 1, got 0" },
+        { "await 0.05 interactable Downloaded true", "not within 0.05 s: expected object \"Downloaded\" to exist" },
+        { "await 1 colour Sound red", "unknown check 'colour'" },
         { "send Menu Buy", "several components of \"Menu\" have the operation 'Buy' (Forwarder, Shop): name one as \"Menu:Forwarder\"" },
         { "send Menu Sell", "no component of \"Menu\" has the operation 'Sell'" },
         { "send Menu:Shop Spin", "\"Menu\" has no component Shop with the operation 'Spin'" },
