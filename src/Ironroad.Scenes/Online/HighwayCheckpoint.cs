@@ -44,6 +44,8 @@ public static class HighwayCheckpoint
         var finish = Gate(b, "Finish_point", FinishAt, new Color(0.2f, 0.8f, 0.95f));
         b.Add<Checkpoint>(finish);
         var markers = b.Object("FinishMarkers");
+        // The highway's gate stub, which reacts to nothing.
+        b.Add<PointPass>(markers);
         for (int i = 0; i < FinishMarkers.Length; i++)
             b.Object("point" + (i + 2), markers, position: FinishMarkers[i], euler: new Vector3(0f, Yaw, 0f));
         return online;

@@ -52,7 +52,6 @@ public sealed class PlacementTests
         [typeof(ActiveColl)] = "the city's player-solid colliders are placed in no scene yet",
         [typeof(OptimizationAI)] = "the city's self-removing triggers are placed in no scene yet",
         [typeof(playGameScript)] = "the direct scene-bundle loader is placed in no scene yet",
-        [typeof(PointPass)] = "the highway room has no gate stub yet",
     };
 
     /// <summary>The concrete component types of the game and the kits.</summary>
