@@ -78,9 +78,9 @@ public static class OnlineSceneParts
         b.Add<DemoRoomManager>(b.Object("DemoRoomManager"), d =>
         {
             d.notice = HudPin.To(UiFactory.Label(t, "roomNotice", "", new Vector2(0f, 255f), new Vector2(900f, 36f), 22f), HudPin.Top);
-            d.stateLabel = HudPin.To(UiFactory.Label(t, "roomState", "", new Vector2(-460f, 190f), new Vector2(340f, 30f), 18f, TextAnchor.MiddleLeft), HudPin.TopLeft);
+            d.stateLabel = HudPin.To(UiFactory.Label(t, "roomState", "", new Vector2(-300f, 305f), new Vector2(340f, 24f), 18f, TextAnchor.MiddleLeft), HudPin.TopLeft);
             d.stateLabel.Color = new Color(0.95f, 0.2f, 0.2f);
-            d.infoLabel = HudPin.To(UiFactory.Label(t, "roomInfo", "", new Vector2(-460f, 130f), new Vector2(340f, 80f), 18f, TextAnchor.UpperLeft), HudPin.TopLeft);
+            d.infoLabel = HudPin.To(UiFactory.Label(t, "roomInfo", "", new Vector2(-300f, 258f), new Vector2(340f, 66f), 18f, TextAnchor.UpperLeft), HudPin.TopLeft);
         });
 
         Chat(b, t);
@@ -89,7 +89,7 @@ public static class OnlineSceneParts
 
     private static void Chat(SceneBuilder b, Transform canvas)
     {
-        var chatPanel = HudPin.To(UiFactory.Image(canvas, "chatRoomPanel", new Vector2(380f, 40f), new Vector2(420f, 400f), UiFactory.PanelColor).GameObject, HudPin.TopRight);
+        var chatPanel = HudPin.To(UiFactory.Image(canvas, "chatRoomPanel", new Vector2(380f, 15f), new Vector2(420f, 400f), UiFactory.PanelColor).GameObject, HudPin.TopRight);
         AnimatorPresets.PopUp(chatPanel, ChatAnim.PushParameter);
         var anim = b.Add<ChatAnim>(chatPanel);
         var chat = b.Add<UChatRoom>(b.Object("UChatRoom"), c =>
