@@ -64,6 +64,8 @@ public sealed class RealtimeServer : INetEventListener, IDisposable
         DisconnectTimeout = _options.DisconnectTimeoutMs,
         UpdateTime = Math.Clamp(_options.FlushIntervalMs, 1, 50),
         UseNativeSockets = true,
+        // Forwarding sends about nine packets per packet received; a pool this size keeps them from being allocated.
+        PacketPoolSize = 16_384,
     };
 
     public RelayService Relay { get; }
