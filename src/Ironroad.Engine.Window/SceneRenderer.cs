@@ -69,6 +69,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void DrawFrame(Runtime runtime, int width, int height)
     {
         _drawn = _culled = _batchCount = _particles = _vertices = 0;
+        runtime.Drawn = true;
         var scene = RenderScene.Of(runtime);
         var cameras = scene.Cameras;
         SortByDepth(cameras);
@@ -89,6 +90,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public byte[] RenderToPixels(Runtime runtime, Camera camera, int width, int height)
     {
         _drawn = _culled = _batchCount = _particles = _vertices = 0;
+        runtime.Drawn = true;
         var target = Raylib.LoadRenderTexture(width, height);
         try
         {
@@ -132,7 +134,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
         Rlgl.SetCullFace(CullFront);
         SetLighting(scene, eye);
-        Collect(scene, worldToCamera, f, aspect, near, far * QualitySettings.DrawDistanceScale, height * 0.5f * f);
+        float drawFar = MathF.Min(far * QualitySettings.DrawDistanceScale, MathF.Max(QualitySettings.MaxDrawDistance, near + 0.01f));
+        Collect(scene, worldToCamera, f, aspect, near, drawFar, height * 0.5f * f);
         DrawBatches(transparent: false);
         DrawBatches(transparent: true);
         DrawParticles(scene, camera);
@@ -174,15 +177,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.SetShaderValue(_shader, _locSpecular, QualitySettings.Specular ? 0.35f : 0f, ShaderUniformDataType.Float);
     }
 
-    /// <summary>Sorts the visible renderers into batches: frustum and draw-distance culling on bounding spheres, and
-    /// coarser built-in round shapes where they cover few pixels (software GL shades vertices on one thread, so
-    /// vertices are what a frame costs).</summary>
+    /// <summary>Sorts the visible renderers into batches: frustum and draw-distance culling on bounding spheres, small
+    /// props left out below the quality level's size on screen, and coarser built-in round shapes where they cover
+    /// few pixels (software GL shades vertices on one thread, so vertices are what a frame costs).</summary>
     private void Collect(RenderScene scene, in Matrix4x4 worldToCamera, float f, float aspect, float near, float drawFar, float pixelsPerUnitAtOne)
     {
         for (int i = 0; i < _active.Count; i++) _active[i].Count = 0;
         float ty = 1f / f, tx = ty * aspect;
         float ny = 1f / MathF.Sqrt(1f + ty * ty), nx = 1f / MathF.Sqrt(1f + tx * tx);
         var renderers = scene.Renderers;
+        float smallProp = QualitySettings.SmallPropPixels, detail = QualitySettings.DetailScale;
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
@@ -198,11 +202,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 _culled++;
                 continue;
             }
-            if (mesh.Shape is { } shape and not (BuiltInMesh.Box or BuiltInMesh.Plane))
+            // The bounding sphere's radius on screen, in pixels.
+            var pixels = radius * pixelsPerUnitAtOne / MathF.Max(c.Z, near);
+            if (2f * pixels < smallProp)
             {
-                var pixels = radius * pixelsPerUnitAtOne / MathF.Max(c.Z, near);
-                if (pixels < DetailPixels[0]) mesh = BuiltInMeshes.Get(shape, pixels < DetailPixels[1] ? 2 : 1);
+                _culled++;
+                continue;
             }
+            if (mesh.Shape is { } shape and not (BuiltInMesh.Box or BuiltInMesh.Plane) && pixels < DetailPixels[0] * detail)
+                mesh = BuiltInMeshes.Get(shape, pixels < DetailPixels[1] * detail ? 2 : 1);
             var material = r.Material ?? Material.Default;
             bool mirrored = Determinant3(world) < 0f;
             if (!_batches.TryGetValue((mesh, material, mirrored), out var batch))

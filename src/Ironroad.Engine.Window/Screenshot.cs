@@ -41,4 +41,22 @@ public static class Screenshot
         }
         finally { Raylib.UnloadImage(image); }
     }
+
+    /// <summary>
+    /// Whether a picture shows nothing: (almost) one flat colour, as a window that drew no frame, or only a
+    /// clear colour, gives. A drawn scene or interface has edges, text and shading, and so many colours.
+    /// </summary>
+    public static bool IsBlank(int width, int height, byte[] rgba)
+    {
+        const int enough = 32;
+        var seen = new HashSet<int>();
+        int step = Math.Max(1, width * height / 20000);
+        for (int p = 0; p < width * height; p += step)
+        {
+            int i = p * 4;
+            seen.Add(rgba[i] << 16 | rgba[i + 1] << 8 | rgba[i + 2]);
+            if (seen.Count >= enough) return false;
+        }
+        return true;
+    }
 }

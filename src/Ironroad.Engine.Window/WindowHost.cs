@@ -49,4 +49,19 @@ public static class WindowHost
         runtime.RaiseQuit();
         return result;
     }
+
+    /// <summary>
+    /// Runs a script in the window: frames advance at the headless host's fixed frame time, so a run repeats
+    /// exactly as it does headless, and each frame is drawn to the window as it runs. The script is the only
+    /// input: the keyboard and mouse are not read. Closing the window asks the game to quit.
+    /// </summary>
+    /// <param name="script">Runs the script on the host it is given and returns the exit code.</param>
+    /// <exception cref="WindowUnavailableException">No window could be opened (no display).</exception>
+    public static int RunScript(Runtime runtime, WindowOptions options, Func<HeadlessHost, WindowSession, int> script)
+    {
+        using var session = WindowSession.Open(options with { VSync = false });
+        Raylib.SetTargetFPS(0);
+        var host = new HeadlessHost(runtime) { AfterFrame = () => session.ShowFrame(runtime) };
+        return script(host, session);
+    }
 }

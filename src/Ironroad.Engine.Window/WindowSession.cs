@@ -30,6 +30,7 @@ public sealed class WindowSession : IDisposable
     public static WindowSession Open(WindowOptions options)
     {
         if (_open) throw new InvalidOperationException("A window is already open in this process.");
+        DisplayProbe.ThrowIfUnavailable();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = (ConfigFlags)0;
         if (options.Resizable) flags |= ConfigFlags.ResizableWindow;
@@ -79,6 +80,17 @@ public sealed class WindowSession : IDisposable
         Raylib.BeginDrawing();
         Draw(runtime, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Raylib.EndDrawing();
+    }
+
+    /// <summary>Shows a frame the game has just run: the sound follows, the window is drawn, and closing the
+    /// window asks the game to quit.</summary>
+    internal void ShowFrame(Runtime runtime)
+    {
+        if (Raylib.WindowShouldClose()) runtime.QuitRequested = true;
+        Screen.Width = Raylib.GetScreenWidth();
+        Screen.Height = Raylib.GetScreenHeight();
+        Audio.Sync(runtime);
+        DrawFrame(runtime);
     }
 
     /// <summary>Renders one camera offscreen and reads it back: RGBA bytes, four per pixel, rows top to bottom.</summary>

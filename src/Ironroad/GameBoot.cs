@@ -40,7 +40,8 @@ public sealed class GameBoot : IDisposable
         foreach (var unknown in loaded.RemainingArguments) Log.Warning($"Unknown option '{unknown}' ignored.");
         Directory.CreateDirectory(App.DataFolder);
         Log.ToFile(Path.Combine(App.DataFolder, "ironroad.log"));
-        App.LaunchBrowser = !line.Headless;
+        // A script, even in a window, never opens the system browser.
+        App.LaunchBrowser = !line.Headless && line.Script is null;
 
         var prefs = PreferenceStore.OpenInFolder(App.DataFolder);
         Prefs.Store = prefs;
@@ -62,13 +63,27 @@ public sealed class GameBoot : IDisposable
         boot.ConnectServices(settings, runtime);
 
         var first = line.StartScene ?? runtime.Scenes.BuildOrder[0];
-        if (!runtime.Scenes.IsRegistered(first))
+        if (!runtime.Scenes.IsRegistered(first) && !DeliverStartScene(boot, cache, first))
         {
             boot.Dispose();
             throw new ArgumentException($"There is no scene '{first}'. Built-in scenes: {string.Join(", ", runtime.Scenes.BuildOrder)}.");
         }
         runtime.Scenes.LoadNow(first);
         return boot;
+    }
+
+    /// <summary>A start scene that a bundle delivers: fetched now, or the boot stops with the reason.</summary>
+    private static bool DeliverStartScene(GameBoot boot, BundleCache cache, string scene)
+    {
+        try
+        {
+            return BundleStartScene.TryDeliver(cache, scene);
+        }
+        catch (ArgumentException)
+        {
+            boot.Dispose();
+            throw;
+        }
     }
 
     /// <summary>
@@ -146,8 +161,7 @@ public sealed class GameBoot : IDisposable
     public ScenarioRunner CreateScenarioRunner(HeadlessHost host)
     {
         var runner = new ScenarioRunner(host);
-        AnalyticsScenarioChecks.Register(runner);
-        Ironroad.Game.Car.RideScenarioChecks.Register(runner, host);
+        RunScenarioChecks.Register(runner, host);
         return runner;
     }
 

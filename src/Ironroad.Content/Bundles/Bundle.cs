@@ -23,6 +23,7 @@ public sealed class Bundle : IAssetResolver
     private readonly string[] _assetNames;
     private readonly string[] _scenePaths;
     private Action<Bundle>? _onUnload;
+    private BundleFile? _file;
 
     /// <summary>A bundle over a verified file. Template and scene references by name look in this bundle first,
     /// then in <paramref name="assets"/> (or the global resolvers).</summary>
@@ -32,6 +33,7 @@ public sealed class Bundle : IAssetResolver
         _version = file.Version;
         _mainAsset = file.MainAsset;
         _onUnload = onUnload;
+        _file = file;
         _reader = new SceneDataReader(registry, assets is null ? new ChainedAssetResolver(this) : new ChainedAssetResolver(this, assets));
         var assetNames = new List<string>();
         var scenes = new List<string>();
@@ -114,11 +116,36 @@ public sealed class Bundle : IAssetResolver
     {
         if (!IsLoaded) return;
         IsLoaded = false;
-        // Drops the entries (and with them the file's bytes); what was taken stays in _taken.
+        // Drops the entries (and with them the file's bytes, or closes the file); what was taken stays in _taken.
         _byName.Clear();
+        _file?.Dispose();
+        _file = null;
         var callback = _onUnload;
         _onUnload = null;
         callback?.Invoke(this);
+    }
+
+    /// <summary>
+    /// Reads every template, asset and scene of the bundle once, as the game will, so that a bundle whose data
+    /// cannot be read is found before it is kept. What is read stays taken: check on a bundle made for the purpose.
+    /// </summary>
+    /// <returns>"" when everything reads; otherwise what failed first.</returns>
+    public string CheckReadable()
+    {
+        foreach (var entry in _byName.Values)
+        {
+            try
+            {
+                if (entry.IsScene) _reader.Read($"{Name}/{entry.Name}", entry.Data);
+                else LoadAsset(entry.Name);
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                // Any fault of a decoder or the reader means the data is unusable; the bundle is refused whole.
+                return $"'{entry.Name}' cannot be read: {e.Message}";
+            }
+        }
+        return "";
     }
 
     object? IAssetResolver.Resolve(Type type, string name)

@@ -2,32 +2,38 @@ using System.Buffers.Binary;
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
+using Microsoft.Win32.SafeHandles;
 
 namespace Ironroad.Content.Bundles;
 
 /// <summary>
 /// A bundle file, read and verified: the manifest (name, version, main asset, entries in order with their
-/// SHA-256) and the entry bytes. Data only: nothing in a bundle is ever run.
+/// SHA-256) and the entries. Data only: nothing in a bundle is ever run.
 /// </summary>
 /// <remarks>
 /// Layout: the 8 bytes "IRBUNDL1", format number (uint32, little-endian), manifest length (uint32), SHA-256 of
 /// the manifest (32 bytes), the manifest (UTF-8 JSON), then the entries back to back in manifest order. The file
-/// must end exactly after the last entry. Parsing is pure and may run on any thread.
+/// must end exactly after the last entry. <see cref="BundleReader"/> does the reading; a file opened from the disk
+/// keeps only its layout in memory and reads an entry's bytes when they are asked for. Parsing may run on any
+/// thread.
 /// </remarks>
-public sealed class BundleFile
+public sealed class BundleFile : IDisposable
 {
     public const int FormatVersion = 1;
     public const int HeaderLength = 48;
-    private const int MaxManifestLength = 16 << 20;
-    private const int MaxEntries = 100_000;
-    private static ReadOnlySpan<byte> Magic => "IRBUNDL1"u8;
+    private const int ReadChunk = 81920;
+    internal static ReadOnlySpan<byte> Magic => "IRBUNDL1"u8;
 
-    private BundleFile(string name, int version, string mainAsset, BundleEntry[] entries)
+    private readonly SafeFileHandle? _handle;
+
+    private BundleFile(BundleLayout layout, BundleEntry[] entries, SafeFileHandle? handle)
     {
-        Name = name;
-        Version = version;
-        MainAsset = mainAsset;
+        Name = layout.Name;
+        Version = layout.Version;
+        MainAsset = layout.MainAsset;
+        Length = layout.FileLength;
         Entries = entries;
+        _handle = handle;
     }
 
     public string Name { get; }
@@ -38,63 +44,71 @@ public sealed class BundleFile
     /// <summary>Name of the main asset, or "" when the bundle has none.</summary>
     public string MainAsset { get; }
 
+    /// <summary>The file's length in bytes.</summary>
+    public long Length { get; }
+
     /// <summary>Every entry in file order.</summary>
     public IReadOnlyList<BundleEntry> Entries { get; }
 
     /// <summary>Whether the bytes begin like a bundle (a cheap test before a full parse).</summary>
     public static bool LooksLikeBundle(ReadOnlySpan<byte> bytes) => bytes.Length >= HeaderLength && bytes[..8].SequenceEqual(Magic);
 
-    /// <summary>Reads and verifies a whole bundle; any fault throws <see cref="BundleFormatException"/>.</summary>
+    /// <summary>Reads and verifies a whole bundle held in memory; any fault throws <see cref="BundleFormatException"/>.</summary>
     public static BundleFile Parse(ReadOnlyMemory<byte> file)
     {
-        var bytes = file.Span;
-        if (bytes.Length < HeaderLength || !bytes[..8].SequenceEqual(Magic)) throw new BundleFormatException("not a bundle file (wrong header)");
-        var format = BinaryPrimitives.ReadUInt32LittleEndian(bytes[8..]);
-        if (format != FormatVersion) throw new BundleFormatException($"bundle format {format} is not known (this game reads {FormatVersion})");
-        var manifestLength = BinaryPrimitives.ReadUInt32LittleEndian(bytes[12..]);
-        if (manifestLength > MaxManifestLength || HeaderLength + (long)manifestLength > bytes.Length)
-            throw new BundleFormatException("the bundle is truncated (its manifest is cut off)");
-        var manifestBytes = file.Slice(HeaderLength, (int)manifestLength);
-        if (!SHA256.HashData(manifestBytes.Span).AsSpan().SequenceEqual(bytes.Slice(16, 32)))
-            throw new BundleFormatException("the bundle manifest is damaged (its hash does not match)");
+        using var reader = new BundleReader();
+        reader.Write(file.Span);
+        var layout = reader.Finish();
+        var entries = new BundleEntry[layout.Entries.Length];
+        for (int i = 0; i < entries.Length; i++)
+        {
+            var e = layout.Entries[i];
+            entries[i] = new BundleEntry(e.Name, e.Kind, file.Slice((int)e.Offset, (int)e.Length), e.Sha256);
+        }
+        return new BundleFile(layout, entries, null);
+    }
 
-        Manifest manifest;
+    /// <summary>Reads and verifies a bundle file on the disk, a piece at a time; any fault throws
+    /// <see cref="BundleFormatException"/>. The file stays open (and readable even once deleted or moved) until the
+    /// bundle file is disposed.</summary>
+    public static BundleFile Open(string path)
+    {
+        var handle = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete);
         try
         {
-            manifest = JsonSerializer.Deserialize(manifestBytes.Span, ManifestJson.Default.Manifest)
-                ?? throw new BundleFormatException("the bundle manifest is empty");
+            using var reader = new BundleReader();
+            var buffer = new byte[ReadChunk];
+            long at = 0;
+            while (true)
+            {
+                int n = RandomAccess.Read(handle, buffer, at);
+                if (n == 0) break;
+                reader.Write(buffer.AsSpan(0, n));
+                at += n;
+            }
+            return FromLayout(reader.Finish(), handle);
         }
-        catch (JsonException e)
+        catch
         {
-            throw new BundleFormatException($"the bundle manifest is not valid: {e.Message}");
+            handle.Dispose();
+            throw;
         }
-        if (string.IsNullOrEmpty(manifest.Name)) throw new BundleFormatException("the bundle manifest has no name");
-        var declared = manifest.Entries ?? [];
-        if (declared.Length > MaxEntries) throw new BundleFormatException($"the bundle declares {declared.Length} entries, more than {MaxEntries}");
-
-        long offset = HeaderLength + (long)manifestLength;
-        var entries = new BundleEntry[declared.Length];
-        var names = new HashSet<string>(StringComparer.Ordinal);
-        for (int i = 0; i < declared.Length; i++)
-        {
-            var d = declared[i];
-            if (string.IsNullOrEmpty(d.Name) || d.Name.Length > 512) throw new BundleFormatException($"entry {i} has no usable name");
-            if (!names.Add(d.Name)) throw new BundleFormatException($"the entry name '{d.Name}' appears twice");
-            if (string.IsNullOrEmpty(d.Kind)) throw new BundleFormatException($"the entry '{d.Name}' has no kind");
-            if (d.Length < 0 || offset + d.Length > bytes.Length)
-                throw new BundleFormatException($"the bundle is truncated (the entry '{d.Name}' is cut off)");
-            var data = file.Slice((int)offset, (int)d.Length);
-            var hash = Convert.ToHexStringLower(SHA256.HashData(data.Span));
-            if (!string.Equals(hash, d.Sha256, StringComparison.OrdinalIgnoreCase))
-                throw new BundleFormatException($"the entry '{d.Name}' is damaged (its SHA-256 does not match the manifest)");
-            entries[i] = new BundleEntry(d.Name, d.Kind, data, hash);
-            offset += d.Length;
-        }
-        if (offset != bytes.Length) throw new BundleFormatException($"the bundle has {bytes.Length - offset} bytes after its last entry");
-        var main = manifest.MainAsset ?? "";
-        if (main.Length > 0 && !names.Contains(main)) throw new BundleFormatException($"the main asset '{main}' is not an entry of the bundle");
-        return new BundleFile(manifest.Name, manifest.Version, main, entries);
     }
+
+    /// <summary>A file already verified as it was written (a download): its entries are read from the open handle.</summary>
+    internal static BundleFile FromLayout(BundleLayout layout, SafeFileHandle handle)
+    {
+        var entries = new BundleEntry[layout.Entries.Length];
+        for (int i = 0; i < entries.Length; i++)
+        {
+            var e = layout.Entries[i];
+            entries[i] = new BundleEntry(e.Name, e.Kind, handle, e.Offset, e.Length, e.Sha256);
+        }
+        return new BundleFile(layout, entries, handle);
+    }
+
+    /// <summary>Closes the file behind a bundle opened from the disk; its entries can no longer be read.</summary>
+    public void Dispose() => _handle?.Dispose();
 
     /// <summary>Writes a bundle file. Entries are written in the order given; the output depends on nothing else,
     /// so the same content always gives the same bytes.</summary>

@@ -22,6 +22,9 @@ public sealed class BundleCache : IFrameSystem, IDisposable
 {
     private const string BundleExtension = ".bundle";
     private const string PartExtension = ".part";
+
+    /// <summary>Largest plain download whose bytes are handed over in memory (a bigger one gives only its bundle).</summary>
+    public const long MaxPlainBytes = 64L << 20;
     private static readonly HttpClient SharedHttp = new(new SocketsHttpHandler { PooledConnectionLifetime = TimeSpan.FromMinutes(5) });
 
     private readonly ComponentTypeRegistry _registry;
@@ -68,6 +71,13 @@ public sealed class BundleCache : IFrameSystem, IDisposable
     /// bundle by the link as given, so it stays cached when the server's port changes between runs.
     /// </summary>
     public string ContentBase { get; set; } = "";
+
+    /// <summary>Deadlines of downloads (the settings' by default).</summary>
+    public DownloadLimits Limits
+    {
+        get => _fetcher.Limits;
+        set => _fetcher.Limits = value ?? throw new ArgumentNullException(nameof(value));
+    }
 
     /// <summary>Network downloads started so far (cache hits and shared requests do not count).</summary>
     public int DownloadsStarted => Volatile.Read(ref _downloads);
@@ -138,8 +148,7 @@ public sealed class BundleCache : IFrameSystem, IDisposable
             }
             var job = r.Job!;
             r.Report(job.Progress);
-            if (!job.Finished) continue;
-            Finish(job);
+            if (!job.Finished || !Finish(job)) continue;
             if (job.Error.Length > 0) r.Complete(job.Error, null, null, "", false);
             else if (job.Version is null) r.Complete("", job.Bundle, job.Bytes, job.BundleError, false);
             else r.Complete("", job.Bundle, null, "", job.FromDisk);
@@ -147,35 +156,70 @@ public sealed class BundleCache : IFrameSystem, IDisposable
         _pending.RemoveAll(static r => r.IsDone);
     }
 
-    private void Finish(FetchJob job)
+    /// <summary>Makes the bundle of a finished job on the main thread. A cached bundle is kept only once every
+    /// template, asset and scene in it reads; a stored copy that does not read is dropped and downloaded again
+    /// (false: the job runs on).</summary>
+    private bool Finish(FetchJob job)
     {
         if (job.Version is { } version)
         {
             var key = (job.Link, version);
-            if (_inFlight.TryGetValue(key, out var current) && current == job) _inFlight.Remove(key);
-            if (job.Bundle is null && job.File is not null)
+            if (job.Bundle is null && job.File is { } file)
             {
                 // Another request may have loaded the same bundle meanwhile; share it.
-                if (_loaded.TryGetValue(key, out var loaded) && loaded.IsLoaded) job.Bundle = loaded;
+                if (_loaded.TryGetValue(key, out var loaded) && loaded.IsLoaded)
+                {
+                    job.Bundle = loaded;
+                    file.Dispose();
+                    if (job.PartPath.Length > 0) TryDelete(job.PartPath);
+                }
                 else
                 {
-                    job.Bundle = MakeBundle(job.File, key);
-                    _loaded[key] = job.Bundle;
+                    // Checked on a bundle of its own, so that nothing read for the check stays taken.
+                    var problem = new Bundle(file, _registry, _assets).CheckReadable();
+                    if (problem.Length == 0)
+                    {
+                        var bundle = new Bundle(file, _registry, _assets, b => { if (_loaded.TryGetValue(key, out var l) && l == b) _loaded.Remove(key); });
+                        if (job.PartPath.Length > 0) Keep(job.PartPath, PathFor(job.Link, version), job.Link);
+                        if (_scenes is not null) bundle.RegisterScenes(_scenes);
+                        job.Bundle = bundle;
+                        _loaded[key] = bundle;
+                    }
+                    else if (job.FromDisk)
+                    {
+                        var path = PathFor(job.Link, version);
+                        Log.Warning($"The cached bundle {path} cannot be loaded ({problem}); it is removed and downloaded again.");
+                        file.Dispose();
+                        TryDelete(path);
+                        job.RestartWithDownload();
+                        _ = Task.Run(() => RunCachedAsync(job));
+                        return false;
+                    }
+                    else
+                    {
+                        file.Dispose();
+                        TryDelete(job.PartPath);
+                        job.Fail(Damaged(job, problem));
+                    }
                 }
             }
+            if (_inFlight.TryGetValue(key, out var current) && current == job) _inFlight.Remove(key);
         }
         else if (job.Bundle is null && job.File is not null)
         {
-            job.Bundle = MakeBundle(job.File, null);
+            job.Bundle = new Bundle(job.File, _registry, _assets);
+            if (_scenes is not null) job.Bundle.RegisterScenes(_scenes);
         }
         job.ReleaseFile();
+        return true;
     }
 
-    private Bundle MakeBundle(BundleFile file, (string, int)? key)
+    /// <summary>The error text of a download that is not a usable bundle; logged, since nothing of it is kept.</summary>
+    private static string Damaged(FetchJob job, string problem)
     {
-        var bundle = new Bundle(file, _registry, _assets, key is { } k ? b => { if (_loaded.TryGetValue(k, out var l) && l == b) _loaded.Remove(k); } : null);
-        if (_scenes is not null) bundle.RegisterScenes(_scenes);
-        return bundle;
+        var error = $"the bundle from {job.Link} is damaged: {problem}";
+        Log.Warning($"Download refused, nothing kept: {error}");
+        return error;
     }
 
     private void Prepare()
@@ -199,14 +243,12 @@ public sealed class BundleCache : IFrameSystem, IDisposable
         try
         {
             await _prepared.ConfigureAwait(false);
-            var version = job.Version!.Value;
-            var path = PathFor(job.Link, version);
-            if (File.Exists(path))
+            var path = PathFor(job.Link, job.Version!.Value);
+            if (!job.SkipStored && File.Exists(path))
             {
-                var stored = await File.ReadAllBytesAsync(path, _stop.Token).ConfigureAwait(false);
                 try
                 {
-                    job.Succeed(BundleFile.Parse(stored), null, fromDisk: true);
+                    job.Succeed(BundleFile.Open(path), null, fromDisk: true);
                     return;
                 }
                 catch (BundleFormatException e)
@@ -216,19 +258,33 @@ public sealed class BundleCache : IFrameSystem, IDisposable
                 }
             }
             Interlocked.Increment(ref _downloads);
-            var bytes = await _fetcher.FetchAsync(job.Address, job.Report, _stop.Token).ConfigureAwait(false);
-            BundleFile file;
+            var part = PartFile(Path.GetDirectoryName(path)!);
             try
             {
-                file = BundleFile.Parse(bytes);
+                BundleLayout layout;
+                using (var reader = new BundleReader())
+                {
+                    await using (var output = new FileStream(part, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 0, useAsync: true))
+                    {
+                        await _fetcher.FetchAsync(job.Address, output, reader, job.Report, _stop.Token).ConfigureAwait(false);
+                        await output.FlushAsync(_stop.Token).ConfigureAwait(false);
+                        output.Flush(flushToDisk: true);
+                    }
+                    layout = reader.Finish();
+                }
+                var handle = File.OpenHandle(part, FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete);
+                job.Succeed(BundleFile.FromLayout(layout, handle), null, fromDisk: false, partPath: part);
             }
             catch (BundleFormatException e)
             {
-                job.Fail($"the download of {job.Link} is not a whole bundle: {e.Message}");
-                return;
+                TryDelete(part);
+                job.Fail(Damaged(job, e.Message));
             }
-            Store(path, job.Link, bytes);
-            job.Succeed(file, null, fromDisk: false);
+            catch
+            {
+                TryDelete(part);
+                throw;
+            }
         }
         catch (FetchException e)
         {
@@ -240,7 +296,7 @@ public sealed class BundleCache : IFrameSystem, IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            job.Fail($"the bundle cache cannot read {job.Link}: {e.Message}");
+            job.Fail($"the bundle cache cannot read or write {job.Link}: {e.Message}");
         }
     }
 
@@ -248,23 +304,44 @@ public sealed class BundleCache : IFrameSystem, IDisposable
     {
         try
         {
+            await _prepared.ConfigureAwait(false);
             Interlocked.Increment(ref _downloads);
-            var bytes = await _fetcher.FetchAsync(job.Address, job.Report, _stop.Token).ConfigureAwait(false);
-            BundleFile? file = null;
-            var bundleError = "the download is not a bundle";
-            if (BundleFile.LooksLikeBundle(bytes))
+            var part = PartFile(Folder);
+            try
             {
-                try
+                long length;
+                await using (var output = new FileStream(part, FileMode.CreateNew, FileAccess.ReadWrite, FileShare.None, bufferSize: 0, useAsync: true))
+                    length = await _fetcher.FetchAsync(job.Address, output, null, job.Report, _stop.Token).ConfigureAwait(false);
+                var head = new byte[BundleFile.HeaderLength];
+                int headLength;
+                using (var h = File.OpenHandle(part)) headLength = RandomAccess.Read(h, head, 0);
+                BundleFile? file = null;
+                var bundleError = "the download is not a bundle";
+                if (BundleFile.LooksLikeBundle(head.AsSpan(0, headLength)))
                 {
-                    file = BundleFile.Parse(bytes);
-                    bundleError = "";
+                    try
+                    {
+                        file = BundleFile.Open(part);
+                        bundleError = "";
+                    }
+                    catch (BundleFormatException e)
+                    {
+                        bundleError = $"the bundle is damaged: {e.Message}";
+                    }
                 }
-                catch (BundleFormatException e)
+                byte[]? bytes = length <= MaxPlainBytes ? await File.ReadAllBytesAsync(part, _stop.Token).ConfigureAwait(false) : null;
+                if (bytes is null && file is null)
                 {
-                    bundleError = $"the bundle is damaged: {e.Message}";
+                    job.Fail($"the download of {job.Link} is {length} bytes, more than the {MaxPlainBytes} kept in memory, and not a bundle");
+                    return;
                 }
+                job.Succeed(file, bytes, fromDisk: false, bundleError);
             }
-            job.Succeed(file, bytes, fromDisk: false, bundleError);
+            finally
+            {
+                // A bundle made from the file keeps it open; the name is not needed any more.
+                TryDelete(part);
+            }
         }
         catch (FetchException e)
         {
@@ -274,27 +351,45 @@ public sealed class BundleCache : IFrameSystem, IDisposable
         {
             job.Fail("the cache was closed");
         }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            job.Fail($"the download of {job.Link} cannot be written to the disk: {e.Message}");
+        }
     }
 
-    /// <summary>Stores verified bytes: written beside the target first and moved in whole, so a crash leaves no part.</summary>
-    private void Store(string path, string link, byte[] bytes)
+    /// <summary>A new file for a download in progress: in the cache folder, or the temporary folder when that cannot
+    /// be written (the download is then delivered but not kept).</summary>
+    private static string PartFile(string folder)
     {
-        var folder = Path.GetDirectoryName(path)!;
-        var part = path + "." + Guid.NewGuid().ToString("N") + PartExtension;
+        var name = Guid.NewGuid().ToString("N") + PartExtension;
         try
         {
             Directory.CreateDirectory(folder);
+            var path = Path.Combine(folder, name);
+            using (new FileStream(path, FileMode.CreateNew, FileAccess.Write)) { }
+            File.Delete(path);
+            return path;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The bundle cache folder {folder} cannot be written ({e.Message}); downloading to the temporary folder.");
+            return Path.Combine(Path.GetTempPath(), "ironroad-" + name);
+        }
+    }
+
+    /// <summary>Keeps a verified download that reads: moved in whole over the stored name, so a crash leaves no part.</summary>
+    private static void Keep(string part, string path, string link)
+    {
+        try
+        {
+            var folder = Path.GetDirectoryName(path)!;
+            Directory.CreateDirectory(folder);
             File.WriteAllText(Path.Combine(folder, "link.txt"), link);
-            using (var f = new FileStream(part, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-            {
-                f.Write(bytes);
-                f.Flush(flushToDisk: true);
-            }
             File.Move(part, path, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // The bundle is still delivered; it is only not kept for the next run.
+            // The bundle is still delivered (its file stays open); it is only not kept for the next run.
             Log.Warning($"The bundle from {link} could not be stored in the cache: {e.Message}");
             TryDelete(part);
         }

@@ -31,17 +31,34 @@ internal sealed class FetchJob(string link, int? version)
     public string BundleError { get; private set; } = "";
     public bool FromDisk { get; private set; }
 
+    /// <summary>The verified download waiting in the cache folder to be kept once its data reads ("" for none).</summary>
+    public string PartPath { get; private set; } = "";
+
+    /// <summary>A stored copy failed to load: the next run of the job skips it and downloads.</summary>
+    public bool SkipStored { get; private set; }
+
     /// <summary>The bundle made on the main thread from <see cref="File"/>, shared by the job's requests.</summary>
     public Bundle? Bundle { get; set; }
 
     /// <summary>Once the bundle is made the parsed file is no longer needed; the bundle holds what it uses.</summary>
     public void ReleaseFile() => File = null;
 
+    /// <summary>Starts the job over with a download, the stored copy having been dropped.</summary>
+    public void RestartWithDownload()
+    {
+        File = null;
+        FromDisk = false;
+        SkipStored = true;
+        Volatile.Write(ref _progress, 0f);
+        _finished = false;
+    }
+
     public void Report(float progress) => Volatile.Write(ref _progress, progress);
 
-    public void Succeed(BundleFile? file, byte[]? bytes, bool fromDisk, string bundleError = "")
+    public void Succeed(BundleFile? file, byte[]? bytes, bool fromDisk, string bundleError = "", string partPath = "")
     {
         File = file;
+        PartPath = partPath;
         BundleError = bundleError;
         Bytes = bytes;
         FromDisk = fromDisk;

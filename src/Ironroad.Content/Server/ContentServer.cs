@@ -14,7 +14,9 @@ namespace Ironroad.Content.Server;
 /// Serves the files of one folder over HTTP on loopback, under a path prefix ("/bundles/" by default, the
 /// settings' default bundle base): GET and HEAD of a plain file name, with Content-Length. Unknown names give
 /// 404; there is no listing, and no name can reach outside the folder (names with "..", slashes, backslashes,
-/// percent-encoding or a drive are refused with 400).
+/// percent-encoding or a drive are refused with 400, and a symbolic link whose target lies outside the folder is
+/// not served: 404). A request target in absolute form ("http://host/bundles/x.bundle") names the same file as
+/// its path.
 /// </summary>
 /// <remarks>Requests are served on the server's own threads; the properties are safe to read from any thread.</remarks>
 public sealed class ContentServer : IDisposable, IAsyncDisposable
@@ -68,6 +70,8 @@ public sealed class ContentServer : IDisposable, IAsyncDisposable
         builder.WebHost.UseKestrelCore().ConfigureKestrel(k =>
         {
             k.AddServerHeader = false;
+            // An absolute-form target names its host itself (RFC 9112 §3.2.2): it wins over a Host header that differs.
+            k.AllowHostHeaderOverride = true;
             k.Listen(IPAddress.Loopback, port);
         });
         builder.Logging.ClearProviders();
@@ -114,8 +118,8 @@ public sealed class ContentServer : IDisposable, IAsyncDisposable
             response.StatusCode = StatusCodes.Status400BadRequest;
             return;
         }
-        var file = new FileInfo(path);
-        if (!file.Exists)
+        var file = ServedFile(Folder, path);
+        if (file is null)
         {
             response.StatusCode = StatusCodes.Status404NotFound;
             return;
@@ -128,11 +132,36 @@ public sealed class ContentServer : IDisposable, IAsyncDisposable
         Interlocked.Increment(ref _served);
     }
 
+    /// <summary>The file to send for a path in the folder: the file itself, or the final target of a symbolic link
+    /// when that lies inside the folder too (its own length is sent, not the link's). Null when there is none.</summary>
+    private static FileInfo? ServedFile(string root, string path)
+    {
+        var file = new FileInfo(path);
+        if (!file.Exists) return null;
+        if (file.LinkTarget is null) return file;
+        try
+        {
+            if (file.ResolveLinkTarget(returnFinalTarget: true) is not FileInfo target || !target.Exists) return null;
+            return IsInside(root, target.FullName) ? target : null;
+        }
+        catch (IOException)
+        {
+            return null;
+        }
+    }
+
+    private static bool IsInside(string root, string fullPath)
+    {
+        var inside = root.EndsWith(Path.DirectorySeparatorChar) ? root : root + Path.DirectorySeparatorChar;
+        return fullPath.StartsWith(inside, StringComparison.Ordinal);
+    }
+
     /// <summary>The full path a request target names inside <paramref name="root"/>, or null when the target is
-    /// not the prefix followed by one plain file name (a query string is ignored).</summary>
+    /// not the prefix followed by one plain file name (a query string is ignored). An absolute-form target
+    /// ("http://host/bundles/x.bundle") is judged by its path, exactly as sent.</summary>
     public static string? ResolveName(string root, string prefix, string rawTarget)
     {
-        var target = rawTarget;
+        var target = OriginForm(rawTarget);
         var query = target.IndexOf('?');
         if (query >= 0) target = target[..query];
         if (!target.StartsWith(prefix, StringComparison.Ordinal) || target.Length == prefix.Length) return null;
@@ -141,8 +170,19 @@ public sealed class ContentServer : IDisposable, IAsyncDisposable
         foreach (var ch in name)
             if (!(char.IsAsciiLetterOrDigit(ch) || ch is '.' or '_' or '-')) return null;
         var full = Path.GetFullPath(Path.Combine(root, name));
-        var inside = root.EndsWith(Path.DirectorySeparatorChar) ? root : root + Path.DirectorySeparatorChar;
-        return full.StartsWith(inside, StringComparison.Ordinal) ? full : null;
+        return IsInside(root, full) ? full : null;
+    }
+
+    /// <summary>The path part of an absolute-form target (scheme and authority cut off, nothing decoded or
+    /// normalised); any other target as it is.</summary>
+    private static string OriginForm(string rawTarget)
+    {
+        int schemeEnd;
+        if (rawTarget.StartsWith("http://", StringComparison.OrdinalIgnoreCase)) schemeEnd = 7;
+        else if (rawTarget.StartsWith("https://", StringComparison.OrdinalIgnoreCase)) schemeEnd = 8;
+        else return rawTarget;
+        var slash = rawTarget.IndexOf('/', schemeEnd);
+        return slash < 0 ? "/" : rawTarget[slash..];
     }
 
     public async ValueTask DisposeAsync()

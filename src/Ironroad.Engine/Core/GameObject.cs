@@ -57,7 +57,17 @@ public sealed partial class GameObject
     public bool CompareTag(string tag) => _tag == tag;
 
     /// <summary>Physics layer 0..31.</summary>
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => _layer;
+        set
+        {
+            if (_layer == value) return;
+            _layer = value;
+            Runtime?.GetSystem<PhysicsWorld>()?.LayerChanged(this);
+        }
+    }
+    private int _layer;
 
     /// <summary>False once destroyed.</summary>
     public bool IsAlive => Stage != LifeStage.Destroyed;

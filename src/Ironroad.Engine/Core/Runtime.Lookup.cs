@@ -12,23 +12,39 @@ public sealed partial class Runtime
         }
     }
 
-    /// <summary>The first active object of that name, or a path "a/b/c" from a root object.</summary>
+    /// <summary>
+    /// The first active object of that name, or a path "a/b/c" below any object named "a". With
+    /// <paramref name="includeInactive"/>, an inactive object answers only when no active one has the name or path:
+    /// an active object always wins over an inactive template of the same name.
+    /// </summary>
     public GameObject? Find(string nameOrPath, bool includeInactive = false)
     {
-        var slash = nameOrPath.IndexOf('/');
-        if (slash >= 0)
-        {
-            var rootName = nameOrPath[..slash];
-            foreach (var o in _objects)
-                if (o.IsAlive && o.Transform.Parent is null && o.Name == rootName)
-                {
-                    var found = o.Transform.Find(nameOrPath[(slash + 1)..]);
-                    if (found is not null && (includeInactive || found.GameObject.ActiveInHierarchy)) return found.GameObject;
-                }
-            return null;
-        }
+        var active = FindByNameOrPath(nameOrPath, activeOnly: true);
+        return active is null && includeInactive ? FindByNameOrPath(nameOrPath, activeOnly: false) : active;
+    }
+
+    private GameObject? FindByNameOrPath(string nameOrPath, bool activeOnly)
+    {
+        var parts = nameOrPath.Split('/');
         foreach (var o in _objects)
-            if (o.IsAlive && o.Name == nameOrPath && (includeInactive || o.ActiveInHierarchy)) return o;
+        {
+            if (!o.IsAlive || o.Name != parts[0]) continue;
+            var found = parts.Length == 1 ? o : FindBelow(o.Transform, parts, 1, activeOnly);
+            if (found is not null && (!activeOnly || found.ActiveInHierarchy)) return found;
+        }
+        return null;
+    }
+
+    /// <summary>The object at parts[index..] below <paramref name="t"/>, trying every child of a repeated name.</summary>
+    private static GameObject? FindBelow(Transform t, string[] parts, int index, bool activeOnly)
+    {
+        foreach (var child in t.ChildList)
+        {
+            var obj = child.GameObject;
+            if (!obj.IsAlive || obj.Name != parts[index] || (activeOnly && !obj.ActiveInHierarchy)) continue;
+            var found = index == parts.Length - 1 ? obj : FindBelow(child, parts, index + 1, activeOnly);
+            if (found is not null) return found;
+        }
         return null;
     }
 
@@ -47,11 +63,20 @@ public sealed partial class Runtime
         return result.ToArray();
     }
 
+    /// <summary>The first component of the type on an active object; with <paramref name="includeInactive"/>, on an
+    /// inactive one only when no active object has one.</summary>
     public T? FindFirst<T>(bool includeInactive = false) where T : class
     {
         foreach (var o in _objects)
         {
-            if (!o.IsAlive || (!includeInactive && !o.ActiveInHierarchy)) continue;
+            if (!o.IsAlive || !o.ActiveInHierarchy) continue;
+            var c = o.GetComponent<T>();
+            if (c is not null) return c;
+        }
+        if (!includeInactive) return null;
+        foreach (var o in _objects)
+        {
+            if (!o.IsAlive) continue;
             var c = o.GetComponent<T>();
             if (c is not null) return c;
         }

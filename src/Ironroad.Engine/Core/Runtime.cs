@@ -47,12 +47,44 @@ public sealed partial class Runtime : IDisposable
 
     /// <summary>Set by <see cref="App.Quit"/>; the host stops after the frame.</summary>
     public bool QuitRequested { get; internal set; }
+
+    /// <summary>Asks the host to stop after the frame, as <see cref="App.Quit"/> does; safe from any thread (a
+    /// signal handler).</summary>
+    public void RequestQuit() => QuitRequested = true;
     public bool IsFocused { get; private set; } = true;
 
     /// <summary>Exceptions thrown by hooks; each is also logged. Tests assert on it.</summary>
     public int HookErrors { get; private set; }
 
     public int ObjectCount => _objects.Count;
+
+    /// <summary>
+    /// Set by a host that draws this runtime's scenes. While false (a headless run), work done only for the
+    /// picture, such as posing wheel meshes, is skipped.
+    /// </summary>
+    public bool Drawn { get; set; }
+
+    /// <summary>
+    /// Transforms written by game code since physics last looked (each once), kept while a physics world asks for
+    /// them: the world then teleports only the bodies at or below these instead of checking every body.
+    /// </summary>
+    internal readonly List<Transform> MovedTransforms = new();
+    internal int MoveStamp = 1;
+    internal bool TracksMoves;
+
+    internal void NoteMoved(Transform t)
+    {
+        if (!TracksMoves || t.MovedStamp == MoveStamp) return;
+        t.MovedStamp = MoveStamp;
+        MovedTransforms.Add(t);
+    }
+
+    /// <summary>Physics has looked at every moved transform.</summary>
+    internal void ClearMoved()
+    {
+        MovedTransforms.Clear();
+        MoveStamp++;
+    }
     public int PendingDelayedCalls => DelayedCalls.Count;
     public int RunningRoutines => Routines.Count;
 

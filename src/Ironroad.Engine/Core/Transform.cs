@@ -21,6 +21,9 @@ public sealed class Transform : Component
 
     /// <summary>Bumped by every write from game code; physics reads it to teleport bodies.</summary>
     internal uint WriteVersion;
+    /// <summary>The physics body whose pose is this transform's, if any; a write here or above teleports it.</summary>
+    internal PhysicsBody? PhysicsBody;
+    internal int MovedStamp;
 
     protected internal override bool CanBeDisabled => false;
 
@@ -46,6 +49,14 @@ public sealed class Transform : Component
         return current;
     }
 
+    /// <summary>Moves this object after its siblings: the interface draws it over them.</summary>
+    public void SetAsLastSibling()
+    {
+        if (_parent is null) return;
+        _parent.ChildList.Remove(this);
+        _parent.ChildList.Add(this);
+    }
+
     /// <summary>Moves this object under <paramref name="parent"/> (null: to the root), keeping its world pose unless told otherwise.</summary>
     public void SetParent(Transform? parent, bool worldPositionStays = true)
     {
@@ -65,6 +76,7 @@ public sealed class Transform : Component
             _localRotation = Quaternion.Normalize(Quaternion.Inverse(parentRotation) * rotation);
             _localPosition = parent is null ? position : parent.InverseTransformPoint(position);
         }
+        GameObject.Runtime?.NoteMoved(this);
         MarkDirty();
         if (wasActive != GameObject.ActiveInHierarchy) GameObject.Runtime?.RefreshActivation(GameObject);
     }
@@ -203,6 +215,7 @@ public sealed class Transform : Component
     {
         if (Owner is { IsAlive: false } owner) throw new ObjectDestroyedException(owner.Name, nameof(Transform));
         WriteVersion++;
+        Owner?.Runtime?.NoteMoved(this);
         MarkDirty();
     }
 

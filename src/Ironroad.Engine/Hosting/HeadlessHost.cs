@@ -9,8 +9,15 @@ public sealed class HeadlessHost(Runtime runtime, float frameTime = 1f / 60f)
     public Runtime Runtime { get; } = runtime;
     public float FrameTime { get; } = frameTime;
 
+    /// <summary>Runs after every frame: the window host draws the frame here when a script runs in a window.</summary>
+    public Action? AfterFrame { get; set; }
+
     /// <summary>Runs one frame.</summary>
-    public void Step() => Runtime.RunFrame(FrameTime);
+    public void Step()
+    {
+        Runtime.RunFrame(FrameTime);
+        AfterFrame?.Invoke();
+    }
 
     /// <summary>Runs frames until the game quits or <paramref name="frames"/> have run (null: until quit).</summary>
     public void Run(long? frames = null)
@@ -35,5 +42,21 @@ public sealed class HeadlessHost(Runtime runtime, float frameTime = 1f / 60f)
             Step();
         }
         return condition();
+    }
+
+    /// <summary>
+    /// Runs frames until <paramref name="condition"/> holds or <paramref name="timeout"/> of wall-clock time has
+    /// passed, a millisecond apart: downloads and servers answer on other threads in real time. Returns whether it held.
+    /// </summary>
+    public bool RunUntil(Func<bool> condition, TimeSpan timeout)
+    {
+        var deadline = DateTime.UtcNow + timeout;
+        while (!condition())
+        {
+            if (DateTime.UtcNow > deadline || Runtime.QuitRequested) return condition();
+            Step();
+            Thread.Sleep(1);
+        }
+        return true;
     }
 }

@@ -101,30 +101,53 @@ public sealed class InputState
 
     // ---------- reading ----------
 
+    /// <summary>
+    /// Set while a text field has the keyboard (the interface sets it): game reads of keyboard keys, of the virtual
+    /// buttons and of the key axes then see nothing, so typing "w" into a chat box does not drive and "c" does not
+    /// switch the camera. The mouse buttons, touches, axes set from outside and the typed text still arrive; the
+    /// field itself reads the keys through <see cref="IsHeldRaw"/> and <see cref="WasPressedRaw"/>.
+    /// </summary>
+    public bool KeyboardCaptured { get; set; }
+
     public bool IsHeld(string name)
     {
         name = KeyNames.Canonical(name);
-        return _held.Contains(name) || (_buttons.TryGetValue(name, out var b) && b.Held);
+        return !Hidden(name) && IsHeldCanonical(name);
     }
 
     public bool WasPressed(string name)
     {
         name = KeyNames.Canonical(name);
-        return _pressed.Contains(name) || _buttonPressed.Contains(name);
+        return !Hidden(name) && (_pressed.Contains(name) || _buttonPressed.Contains(name));
     }
 
     public bool WasReleased(string name)
     {
         name = KeyNames.Canonical(name);
-        return _released.Contains(name) || _buttonReleased.Contains(name);
+        return !Hidden(name) && (_released.Contains(name) || _buttonReleased.Contains(name));
     }
+
+    /// <summary>Held, whether or not a text field has the keyboard (for the field itself).</summary>
+    public bool IsHeldRaw(string name) => IsHeldCanonical(KeyNames.Canonical(name));
+
+    /// <summary>Pressed this frame, whether or not a text field has the keyboard (for the field itself).</summary>
+    public bool WasPressedRaw(string name)
+    {
+        name = KeyNames.Canonical(name);
+        return _pressed.Contains(name) || _buttonPressed.Contains(name);
+    }
+
+    private bool IsHeldCanonical(string name) => _held.Contains(name) || (_buttons.TryGetValue(name, out var b) && b.Held);
+
+    /// <summary>Whether a read of <paramref name="name"/> is hidden from the game now: every name but the mouse buttons while the keyboard is captured.</summary>
+    private bool Hidden(string name) => KeyboardCaptured && name is not ("Mouse0" or "Mouse1" or "Mouse2");
 
     /// <summary>An axis in -1..1 (mouse axes are not clamped): the eased keys or the value set from outside,
     /// whichever is further from 0.</summary>
     public float Axis(string name)
     {
         var value = _axes.TryGetValue(name, out var set) ? set : 0f;
-        if (_keyAxes.TryGetValue(name, out var axis)) value = Larger(value, axis.Read());
+        if (!KeyboardCaptured && _keyAxes.TryGetValue(name, out var axis)) value = Larger(value, axis.Read());
         return Larger(value, MouseAxis(name));
     }
 
@@ -132,13 +155,13 @@ public sealed class InputState
     public float AxisRaw(string name)
     {
         var value = _axes.TryGetValue(name, out var set) ? set : 0f;
-        if (_keyAxes.TryGetValue(name, out var axis)) value = Larger(value, axis.Raw);
+        if (!KeyboardCaptured && _keyAxes.TryGetValue(name, out var axis)) value = Larger(value, axis.Raw);
         return Larger(value, MouseAxis(name));
     }
 
     public IReadOnlyCollection<string> Held => _held;
-    public bool AnyKey => _held.Count > 0;
-    public bool AnyKeyDown => _pressed.Count > 0;
+    public bool AnyKey => !KeyboardCaptured && _held.Count > 0;
+    public bool AnyKeyDown => !KeyboardCaptured && _pressed.Count > 0;
 
     public Vector2 MousePosition => _mousePosition;
     /// <summary>Pixels the mouse moved during the last frame.</summary>
@@ -173,7 +196,9 @@ public sealed class InputState
         _typedNext.Clear();
 
         StepButtons();
-        foreach (var axis in _keyAxes.Values) axis.Step(AnyHeld(axis.Positive) - AnyHeld(axis.Negative), unscaledDelta);
+        // A captured keyboard lets the key axes fall back to rest, so they start from 0 when the field lets go.
+        foreach (var axis in _keyAxes.Values)
+            axis.Step(KeyboardCaptured ? 0f : AnyHeld(axis.Positive) - AnyHeld(axis.Negative), unscaledDelta);
         StepTouches();
     }
 

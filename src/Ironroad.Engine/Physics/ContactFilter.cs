@@ -5,15 +5,28 @@ using Jitter2.LinearMath;
 namespace Ironroad.Engine;
 
 /// <summary>
-/// The narrow-phase hook of the world. Jitter has no trigger shapes, so a pair with a trigger is recorded as an
+/// The pair-search and narrow-phase hooks of the world. Jitter has no trigger shapes, so a pair with a trigger is recorded as an
 /// overlap and its contact rejected; pairs on layers that do not collide are rejected; every other contact goes
 /// through Jitter's default filter (which removes mesh edge artefacts) and, when kept, is recorded for the
 /// collision events.
 /// </summary>
-/// <remarks>Called inside <c>World.Step</c> on the stepping thread; the world steps single-threaded.</remarks>
-internal sealed class ContactFilter(PhysicsWorld world) : INarrowPhaseFilter
+/// <remarks>Both stages are called inside <c>World.Step</c> on the stepping thread; the world steps single-threaded.</remarks>
+internal sealed class ContactFilter(PhysicsWorld world) : INarrowPhaseFilter, IBroadPhaseFilter
 {
     private readonly TriangleEdgeCollisionFilter _default = new();
+
+    /// <summary>
+    /// At the pair search, before any shape test: shapes of one body never meet, and pairs on layers that do not
+    /// collide are never tested at all. Jitter asks once when two boxes start to overlap; a layer change re-adds
+    /// the shapes, so the pair is asked again.
+    /// </summary>
+    public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (proxyA is RigidBodyShape a && proxyB is RigidBodyShape b && a.RigidBody == b.RigidBody) return false;
+        var ca = PhysicsWorld.ColliderOf(proxyA);
+        var cb = PhysicsWorld.ColliderOf(proxyB);
+        return ca is null || cb is null || world.LayersCollide(ca.GameObject.Layer, cb.GameObject.Layer);
+    }
 
     public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
     {

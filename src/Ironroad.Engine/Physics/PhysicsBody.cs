@@ -20,6 +20,8 @@ internal sealed class PhysicsBody
     public uint SeenVersion;
     public bool MassDirty = true;
     public bool Removed;
+    /// <summary>Fell below the world's fall depth (logged once).</summary>
+    public bool Fell;
     private readonly float _fixedStep;
 
     public PhysicsBody(int id, JBody body, RigidBody? owner, Transform transform, float fixedStep)
@@ -30,6 +32,7 @@ internal sealed class PhysicsBody
         Transform = transform;
         _fixedStep = fixedStep;
         body.Tag = this;
+        transform.PhysicsBody = this;
         ApplyMotion();
         ApplyDamping();
         if (owner is not null)

@@ -34,6 +34,8 @@ public sealed partial class PhysicsWorld : IPhysicsStep, IDisposable
     private int _nextId = 1;
     private bool _bodiesRemoved;
     private bool _disposed;
+    // Set by every change that needs a look at every body; otherwise a Sync visits only what game code moved.
+    private bool _needsSync = true;
 
     private PhysicsWorld(Runtime runtime)
     {
@@ -46,7 +48,10 @@ public sealed partial class PhysicsWorld : IPhysicsStep, IDisposable
             Gravity = new JVector(0f, -9.81f, 0f),
         };
         Events = new ContactEvents(this);
-        J.NarrowPhaseFilter = new ContactFilter(this);
+        runtime.TracksMoves = true;
+        var filter = new ContactFilter(this);
+        J.NarrowPhaseFilter = filter;
+        J.BroadPhaseFilter = filter;
         Array.Fill(_layerCollides, uint.MaxValue);
         _rayPre = RayPre;
         _rayPost = RayPost;
@@ -84,8 +89,11 @@ public sealed partial class PhysicsWorld : IPhysicsStep, IDisposable
         LayerMask.Of(layerA); LayerMask.Of(layerB);
         if (collide)
         {
+            bool was = LayersCollide(layerA, layerB);
             _layerCollides[layerA] |= 1u << layerB;
             _layerCollides[layerB] |= 1u << layerA;
+            // Pairs refused while the layers did not collide are tested again from fresh shapes.
+            if (!was) RetestAllPairs();
         }
         else
         {
@@ -95,6 +103,18 @@ public sealed partial class PhysicsWorld : IPhysicsStep, IDisposable
     }
 
     public bool LayersCollide(int layerA, int layerB) => (_layerCollides[layerA & 31] & (1u << (layerB & 31))) != 0;
+
+    private void RetestAllPairs()
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+            for (int c = 0; c < _bodies[i].Colliders.Count; c++) MarkShapesDirty(_bodies[i].Colliders[c]);
+    }
+
+    /// <summary>An object changed layer: its colliders' pairs are tested again under the new layer.</summary>
+    internal void LayerChanged(GameObject obj)
+    {
+        foreach (var c in obj.GetComponents<Collider>()) MarkShapesDirty(c);
+    }
 
     // ---------- registration ----------
 
@@ -129,6 +149,7 @@ public sealed partial class PhysicsWorld : IPhysicsStep, IDisposable
         jb.AngularVelocity = w.ToJ();
         rb.Body = body;
         _bodies.Add(body);
+        _needsSync = true;
         // Colliders and wheels below now belong to this body (or to a nearer one further down).
         foreach (var c in rb.GameObject.GetComponentsInChildren<Collider>(true)) if (c.Registered) MarkShapesDirty(c);
         foreach (var w2 in rb.GameObject.GetComponentsInChildren<WheelCollider>(true)) w2.BodyDirty = true;
@@ -146,6 +167,7 @@ public sealed partial class PhysicsWorld : IPhysicsStep, IDisposable
         }
         foreach (var w in body.Wheels) w.BodyDirty = true;
         body.Wheels.Clear();
+        _needsSync = true;
         RemoveBody(body);
         rb.Body = null;
     }
@@ -155,6 +177,7 @@ public sealed partial class PhysicsWorld : IPhysicsStep, IDisposable
         if (_disposed) return;
         _wheels.Add(w);
         w.BodyDirty = true;
+        _needsSync = true;
     }
 
     internal void Unregister(WheelCollider w)
@@ -170,21 +193,30 @@ public sealed partial class PhysicsWorld : IPhysicsStep, IDisposable
     {
         if (_disposed || !c.Registered) return;
         if (!_dirty.Contains(c)) _dirty.Add(c);
+        _needsSync = true;
     }
 
     internal void MarkMassDirty(Collider c)
     {
-        if (c.Body is not null) c.Body.MassDirty = true;
+        if (c.Body is null) return;
+        c.Body.MassDirty = true;
+        _needsSync = true;
     }
 
-    internal void MarkMassDirty(PhysicsBody body) => body.MassDirty = true;
+    internal void MarkMassDirty(PhysicsBody body)
+    {
+        body.MassDirty = true;
+        _needsSync = true;
+    }
 
     private void RemoveBody(PhysicsBody body)
     {
         if (body.Removed) return;
         body.Removed = true;
+        if (body.Transform.PhysicsBody == body) body.Transform.PhysicsBody = null;
         J.Remove(body.Body);
         _bodiesRemoved = true;
+        _needsSync = true;
     }
 
     private void Detach(Collider c)
@@ -238,9 +270,23 @@ public sealed partial class PhysicsWorld : IPhysicsStep, IDisposable
         body.Wake();
     }
 
-    /// <summary>Brings bodies, shapes and poses up to date with the game's objects (before a step or a query).</summary>
+    /// <summary>
+    /// Brings bodies, shapes and poses up to date with the game's objects (before a step or a query). After a
+    /// change of bodies or shapes it looks at every body; otherwise only at the bodies under the transforms game
+    /// code wrote since the last sync, so a query between two writes costs about nothing.
+    /// </summary>
     internal void Sync()
     {
+        var moved = _runtime.MovedTransforms;
+        if (!_needsSync)
+        {
+            // Only poses written by game code: the bodies at or below each written transform.
+            for (int i = 0; i < moved.Count; i++) if (moved[i].IsAlive) SyncBelow(moved[i]);
+            _runtime.ClearMoved();
+            return;
+        }
+        _needsSync = false;
+        _runtime.ClearMoved();
         if (_dirty.Count > 0)
         {
             for (int i = 0; i < _dirty.Count; i++)
@@ -273,6 +319,13 @@ public sealed partial class PhysicsWorld : IPhysicsStep, IDisposable
         for (int i = 0; i < _wheels.Count; i++) if (_wheels[i].BodyDirty) ResolveWheel(_wheels[i]);
     }
 
+    private void SyncBelow(Transform t)
+    {
+        SyncPose(t.PhysicsBody);
+        var children = t.ChildList;
+        for (int i = 0; i < children.Count; i++) SyncBelow(children[i]);
+    }
+
     /// <summary>Teleports a body whose object (or a parent) was written by game code since the last look.</summary>
     internal void SyncPose(PhysicsBody? body)
     {
@@ -289,8 +342,20 @@ public sealed partial class PhysicsWorld : IPhysicsStep, IDisposable
             t.SetWorldPoseFromPhysics(body.Body.Position.ToNumerics(), body.Body.Orientation.ToNumerics());
             return;
         }
-        body.Body.Position = position.ToJ();
-        body.Body.Orientation = rotation.ToJ();
+        var jb = body.Body;
+        var p = position.ToJ();
+        var q = rotation.ToJ();
+        // Each of Jitter's pose setters refreshes every shape's bounds and drops the contacts: a pose written
+        // again unchanged costs nothing, and a new pose pays for one refresh, not two.
+        bool moves = jb.Position != p;
+        bool turns = jb.Orientation != q;
+        if (moves)
+        {
+            if (turns) jb.Data.Orientation = q;
+            jb.Position = p;
+        }
+        else if (turns) jb.Orientation = q;
+        body.Fell = false;
         if (body.Owner is { IsKinematic: true })
         {
             body.Body.Velocity = JVector.Zero;
@@ -356,6 +421,7 @@ public sealed partial class PhysicsWorld : IPhysicsStep, IDisposable
         {
             var body = _bodies[i];
             if (body.Owner is null || body.Removed || !body.Body.IsActive) continue;
+            if (body.Body.MotionType == MotionType.Dynamic) KeepPlausible(body);
             body.Transform.SetWorldPoseFromPhysics(body.Body.Position.ToNumerics(), body.Body.Orientation.ToNumerics());
         }
         Events.Dispatch();
@@ -398,6 +464,36 @@ public sealed partial class PhysicsWorld : IPhysicsStep, IDisposable
                 }
             }
         }
+    }
+
+    // ---------- runaway guard ----------
+
+    /// <summary>No dynamic body moves faster than this (m/s): a solver blow-up cannot fling one across the world.</summary>
+    public float MaxLinearSpeed { get; set; } = 150f;
+    /// <summary>No dynamic body spins faster than this (rad/s).</summary>
+    public float MaxAngularSpeed { get; set; } = 50f;
+    /// <summary>
+    /// A dynamic body that falls below this height has left the level: it is stopped there and put to sleep
+    /// instead of falling for ever (the game puts it back or ends the run).
+    /// </summary>
+    public float FallDepth { get; set; } = -500f;
+
+    private void KeepPlausible(PhysicsBody body)
+    {
+        var jb = body.Body;
+        var v = jb.Velocity;
+        float speed2 = v.LengthSquared();
+        if (speed2 > MaxLinearSpeed * MaxLinearSpeed) jb.Velocity = v * (MaxLinearSpeed / MathF.Sqrt(speed2));
+        var w = jb.AngularVelocity;
+        float spin2 = w.LengthSquared();
+        if (spin2 > MaxAngularSpeed * MaxAngularSpeed) jb.AngularVelocity = w * (MaxAngularSpeed / MathF.Sqrt(spin2));
+        if (jb.Position.Y >= FallDepth) return;
+        if (!body.Fell) Log.Warning($"{body} fell below {FallDepth} m and was stopped there.");
+        body.Fell = true;
+        jb.Position = new JVector(jb.Position.X, FallDepth, jb.Position.Z);
+        jb.Velocity = JVector.Zero;
+        jb.AngularVelocity = JVector.Zero;
+        jb.SetActivationState(false);
     }
 
     // ---------- event delivery ----------
@@ -469,3 +565,4 @@ public sealed partial class PhysicsWorld : IPhysicsStep, IDisposable
         J.Dispose();
     }
 }
+

@@ -30,6 +30,8 @@ public sealed class BuiltInAssets : IAssetResolver
                 "coin" => GeneratedSounds.Coin,
                 "click" => GeneratedSounds.Click,
                 "clickSoft" => GeneratedSounds.ClickSoft,
+                "countdownTick" => GeneratedSounds.CountdownTick,
+                "countdownGo" => GeneratedSounds.CountdownGo,
                 _ when key.StartsWith("music", StringComparison.Ordinal) && int.TryParse(key.AsSpan(5), out var i)
                        && (uint)i < GeneratedSounds.MusicLoopCount => GeneratedSounds.Music(i),
                 _ => null,

@@ -6,6 +6,9 @@ public enum CanvasScaleMode
     ConstantPixelSize,
     /// <summary>The layout is made for <see cref="Canvas.ReferenceResolution"/> and scales with the screen.</summary>
     ScaleWithScreenSize,
+    /// <summary>The whole of <see cref="Canvas.ReferenceResolution"/> stays on the screen: the smaller of the two
+    /// ratios, so a screen of another shape adds room at two edges instead of cutting the layout off.</summary>
+    Expand,
 }
 
 /// <summary>
@@ -32,6 +35,8 @@ public sealed class Canvas : Component
         {
             if (ScaleMode == CanvasScaleMode.ConstantPixelSize) return ScaleFactor > 0f ? ScaleFactor : 1f;
             if (ReferenceResolution.X <= 0f || ReferenceResolution.Y <= 0f) return 1f;
+            if (ScaleMode == CanvasScaleMode.Expand)
+                return MathF.Min(MathF.Max(1, Screen.Width) / ReferenceResolution.X, MathF.Max(1, Screen.Height) / ReferenceResolution.Y);
             var logWidth = MathF.Log2(MathF.Max(1, Screen.Width) / ReferenceResolution.X);
             var logHeight = MathF.Log2(MathF.Max(1, Screen.Height) / ReferenceResolution.Y);
             return MathF.Pow(2f, logWidth + (logHeight - logWidth) * MathX.Clamp01(MatchWidthOrHeight));

@@ -11,7 +11,8 @@ public enum InputContentType { Standard, IntegerNumber, DecimalNumber, Alphanume
 /// <see cref="OnValueChanged"/>.
 /// </summary>
 /// <remarks>The keys come from the runtime's <see cref="InputState"/>, so the scenario driver types the same way
-/// a keyboard does. Keys typed into a field are still seen by game code that reads them.</remarks>
+/// a keyboard does. While a field has the focus the game's own key reads see nothing
+/// (<see cref="InputState.KeyboardCaptured"/>).</remarks>
 public sealed class InputField : Selectable, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
 {
     private const float RepeatDelay = 0.5f, RepeatInterval = 0.05f;
@@ -111,8 +112,8 @@ public sealed class InputField : Selectable, IPointerDownHandler, IPointerUpHand
     internal void HandleKeys(InputState input, float unscaledDelta, double now)
     {
         if (!IsInteractable()) { Deactivate(); return; }
-        if (input.WasPressed("Return") || input.WasPressed("KeypadEnter")) { LastEditTime = now; Submit(); return; }
-        if (input.WasPressed("Escape")) { Deactivate(); return; }
+        if (input.WasPressedRaw("Return") || input.WasPressedRaw("KeypadEnter")) { LastEditTime = now; Submit(); return; }
+        if (input.WasPressedRaw("Escape")) { Deactivate(); return; }
 
         var typed = input.TypedText;
         if (typed.Length > 0)
@@ -122,7 +123,7 @@ public sealed class InputField : Selectable, IPointerDownHandler, IPointerUpHand
         }
         foreach (var key in EditKeys)
         {
-            if (input.WasPressed(key))
+            if (input.WasPressedRaw(key))
             {
                 Edit(key);
                 _repeatKey = key;
@@ -132,7 +133,7 @@ public sealed class InputField : Selectable, IPointerDownHandler, IPointerUpHand
         }
         if (_repeatKey is { } held)
         {
-            if (!input.IsHeld(held)) _repeatKey = null;
+            if (!input.IsHeldRaw(held)) _repeatKey = null;
             else if ((_repeatTimer -= unscaledDelta) <= 0f)
             {
                 _repeatTimer += RepeatInterval;

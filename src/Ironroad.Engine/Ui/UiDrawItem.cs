@@ -26,6 +26,7 @@ internal struct UiDrawItem
     public readonly bool Contains(Vector2 screen)
     {
         if (Clipped && !Clip.Contains(screen)) return false;
+        if (Source is Image { Modal: true }) return true;
         return UiRect.ToLocal(World, screen, out var local) && Local.Contains(local);
     }
 }

@@ -141,6 +141,7 @@ public sealed class UiSystem : IFrameSystem
         var local = rect.LocalRectFor(size, rootCanvas);
 
         ScrollView? scroll = null;
+        bool clipChildren = false;
         for (int i = 0; i < components.Count; i++)
             if (components[i] is Graphic { IsActiveAndEnabled: true } g)
                 Add(g, rect, world, local, state, hit: g.RaycastTarget && state.Blocks, widget: false);
@@ -148,6 +149,8 @@ public sealed class UiSystem : IFrameSystem
         {
             var c = components[i];
             if (!c.IsActiveAndEnabled) continue;
+            // A text field and a mask keep what their children draw inside their own rectangle.
+            if (c is InputField or RectMask) clipChildren = true;
             if (c is Selectable s)
             {
                 if (s.TargetGraphic is { } target)
@@ -167,9 +170,9 @@ public sealed class UiSystem : IFrameSystem
         var children = obj.Transform.Children;
         if (children.Count == 0) return;
         var outside = state;
-        if (scroll is not null)
+        if (scroll is not null) scroll.Layout();
+        if (scroll is not null || clipChildren)
         {
-            scroll.Layout();
             var bounds = UiRect.Bounds(world, local);
             state.Clip = state.Clipped ? state.Clip.Intersect(bounds) : bounds;
             state.Clipped = true;
@@ -318,6 +321,7 @@ public sealed class UiSystem : IFrameSystem
         if (_focused == field) return;
         var previous = _focused;
         _focused = field;
+        _runtime.Input.KeyboardCaptured = field is not null;
         if (previous is { IsAlive: true })
             try { previous.EndEdit(); }
             catch (Exception e) { Report(previous, e); }

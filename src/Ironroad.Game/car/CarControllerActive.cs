@@ -35,6 +35,9 @@ public class CarControllerActive : Component
     internal static void EnableDriver(GameObject? bot)
     {
         var driver = bot.Alive() ? bot!.GetComponentInChildren<AiDriver>(true) : null;
-        if (driver is not null) driver.Enabled = true;
+        if (driver is null) return;
+        // A bot the scene placed part-way round its loop drives on from there, not back to the loop's start.
+        driver.RestartFromNearest();
+        driver.Enabled = true;
     }
 }

@@ -25,8 +25,8 @@ public class EnterExitCar : VehicleEnterExit
     /// <summary>The enter/exit component created last.</summary>
     public static EnterExitCar? manage;
 
-    /// <summary>The player sits in this car.</summary>
-    [NonSerialized] public bool isPlayerIn;
+    /// <summary>The player sits in this car: the kit's own flag under the game's name, so both always agree.</summary>
+    public bool isPlayerIn { get => IsPlayerIn; set => IsPlayerIn = value; }
     [NonSerialized] public CarController? carController;
     /// <summary>The object of the scene's car camera, found when the component is created.</summary>
     [NonSerialized] public GameObject? carCamera;
@@ -71,7 +71,6 @@ public class EnterExitCar : VehicleEnterExit
     protected override void OnFirstFrame()
     {
         isPlayerIn = true;
-        IsPlayerIn = true;
     }
 
     protected override void OnFrame()
@@ -104,7 +103,6 @@ public class EnterExitCar : VehicleEnterExit
     public override void GetIn()
     {
         isPlayerIn = true;
-        IsPlayerIn = true;
         var onFoot = InsideOutsideCar.manage is { IsAlive: true } switcher ? switcher : null;
         var mainCam = onFoot?.mainCam;
         if (mainCam.Alive())
@@ -152,7 +150,6 @@ public class EnterExitCar : VehicleEnterExit
     public override void GetOut()
     {
         isPlayerIn = false;
-        IsPlayerIn = false;
         if (OnFootWalker.manage is { IsAlive: true } walker) SetHudCamera(walker.Camera);
         if (player.Alive())
         {

@@ -22,9 +22,7 @@ public static class RideScenarioChecks
         });
         runner.AddCheck("car-near", CarNear);
         runner.AddCheck("car-faster", CarFaster);
-        runner.AddDumpSection("car", () => PlayerVehicle.Current is { } c
-            ? new { name = c.GameObject.Name, position = Format(c.Transform.Position), speed = c.Speed, maxSpeed = c.MaxSpeed, drive = c.WheelTypeChoice.ToString() }
-            : null);
+        runner.AddDumpSection("car", () => PlayerVehicle.Current is { } c ? Describe(c) : null);
     }
 
     private static float Seconds(IReadOnlyList<string> a, int index) =>
@@ -32,13 +30,8 @@ public static class RideScenarioChecks
 
     private static void Await(HeadlessHost host, Func<bool> condition, float seconds, string what)
     {
-        var deadline = DateTime.UtcNow.AddSeconds(seconds);
-        while (!condition())
-        {
-            if (DateTime.UtcNow > deadline) throw new InvalidOperationException($"{what} did not arrive within {seconds} s");
-            host.Step();
-            Thread.Sleep(1);
-        }
+        if (!host.RunUntil(condition, TimeSpan.FromSeconds(seconds)))
+            throw new InvalidOperationException($"{what} did not arrive within {seconds} s");
     }
 
     private static string? CarNear(IReadOnlyList<string> a)
@@ -58,6 +51,31 @@ public static class RideScenarioChecks
         if (car is null) return "expected a player car";
         return car.Speed > Number(a[0]) ? null : $"expected the car faster than {a[0]} km/h, it does {car.Speed.ToString("0.0", CultureInfo.InvariantCulture)}";
     }
+
+    /// <summary>The player car and the controller settings the garage and the level set: torque, brakes, aids, suspension.</summary>
+    private static object Describe(CarController c) => new
+    {
+        name = c.GameObject.Name,
+        position = Format(c.Transform.Position),
+        speed = c.Speed,
+        maxSpeed = c.MaxSpeed,
+        canControl = c.CanControl,
+        drive = c.WheelTypeChoice.ToString(),
+        engineTorque = c.EngineTorque,
+        brakeTorque = c.BrakeTorque,
+        abs = new { on = c.ABS, threshold = c.ABSThreshold },
+        tcs = new { on = c.TCS, threshold = c.TCSThreshold },
+        esp = new { on = c.ESP, threshold = c.ESPThreshold },
+        steeringHelper = new { on = c.SteeringHelper, linear = c.SteerHelperLinearVelStrength, angular = c.SteerHelperAngularVelStrength },
+        tractionHelper = new { on = c.TractionHelper, strength = c.TractionHelperStrength },
+        nitrous = c.UseNOS,
+        turbo = c.UseTurbo,
+        suspension = new
+        {
+            front = c.FrontLeftWheel?.SuspensionDistance,
+            rear = c.RearLeftWheel?.SuspensionDistance,
+        },
+    };
 
     private static float Number(string s) => float.Parse(s, CultureInfo.InvariantCulture);
 

@@ -8,7 +8,7 @@ namespace Ironroad.Game.Garage;
 /// counts down the waiting time. The moment of the last claim is kept under "lastOpen", so the wait runs on
 /// while the game is closed.
 /// </summary>
-/// <remarks>The time of day comes from <see cref="Clock"/>, which tests replace. Main thread only.</remarks>
+/// <remarks>The time of day comes from the engine's <see cref="WallClock"/>, which tests and scripts move. Main thread only.</remarks>
 public class Daily : Component
 {
     public const string ReadyText = "DAILY REWARD";
@@ -17,9 +17,6 @@ public class Daily : Component
     /// <summary>The instance that woke last.</summary>
     public static Daily? manage;
 
-    /// <summary>Where the local time of day comes from.</summary>
-    public static TimeProvider Clock { get; set; } = TimeProvider.System;
-
     /// <summary>Waiting time in milliseconds.</summary>
     public float msToWait = 10000f;
     public Text? Timer;
@@ -27,13 +24,16 @@ public class Daily : Component
     public Button? RewardButton;
     /// <summary>The moment of the last claim, in ticks of local time.</summary>
     public ulong lastOpen;
+    /// <summary>Tells the player what a claim paid; shown for <see cref="NoticeSeconds"/> after each claim.</summary>
+    public GameObject? rewardNotice;
+    public const float NoticeSeconds = 4f;
 
     private Animator? _push;
     private int _shownSeconds = int.MinValue;
     private int _creditsOwed;
 
     /// <summary>The current local time in ticks (100 ns since 1 January of year 1).</summary>
-    public static ulong NowTicks => (ulong)Clock.GetLocalNow().Ticks;
+    public static ulong NowTicks => (ulong)WallClock.LocalNow.Ticks;
 
     protected override void OnWake() => manage = this;
 
@@ -107,7 +107,15 @@ public class Daily : Component
         Invoke(nameof(CashFlow), 1.7f);
         _creditsOwed++;
         _push?.SetBool("push", false);
+        if (rewardNotice is not null)
+        {
+            rewardNotice.SetActive(true);
+            CancelInvoke(nameof(HideRewardNotice));
+            Invoke(nameof(HideRewardNotice), NoticeSeconds);
+        }
     }
+
+    public void HideRewardNotice() => rewardNotice?.SetActive(false);
 
     public void latencySpawnCoin() => MainMenuManager.manage?.animate(25);
 

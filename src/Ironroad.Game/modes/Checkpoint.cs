@@ -66,7 +66,7 @@ public class Checkpoint : Component
     protected override void OnFirstFrame()
     {
         pauza = Runtime.Current.FindFirst<Pause>();
-        carController = Runtime.Current.FindFirst<CarController>();
+        carController = PlayerController();
         _waypointsContainer = Runtime.Current.FindFirst<WaypointContainer>();
         isWin = false;
         curr = starttime;
@@ -149,6 +149,8 @@ public class Checkpoint : Component
     private void DressScene()
     {
         _player = GameObject.FindWithTag(GameTags.Player);
+        // The spawner may create the car after this component started: the race's engine toggles act on it.
+        carController = PlayerController() ?? carController;
         carAi1 = GameObject.FindAllWithTag(GameTags.CarAI);
         ArrowActive = GameObject.FindWithTag(GameTags.ArrowActive);
         if (FreeRide || Survival)
@@ -438,6 +440,17 @@ public class Checkpoint : Component
         ShowText(Named("coinNum", null), coins.ToString(CultureInfo.InvariantCulture));
         ShowText(Named("pointNumCurr", null), totalPoint.ToString(CultureInfo.InvariantCulture));
         ShowText(Named("lapNum", null), SaveManager.laps.ToString(CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>
+    /// The player's car controller: the race stops and restarts the player's car, never a bot that happens to come
+    /// first in the scene.
+    /// </summary>
+    private static CarController? PlayerController()
+    {
+        var player = GameObject.FindWithTag(GameTags.Player);
+        var controller = player.Alive() ? player!.GetComponentInChildren<CarController>(includeInactive: true) : null;
+        return controller ?? PlayerVehicle.Current;
     }
 
     /// <summary>The game's engine toggle on the race's car: off when it runs, on when it is off.</summary>

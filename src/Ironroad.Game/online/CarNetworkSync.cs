@@ -78,7 +78,20 @@ public class CarNetworkSync : Component, IStateObserver
             carController.ExternalController = !isMine;
             carController.CanControl = isMine;
         }
+        if (!isMine) HoldStill();
         if (_view is not null) GameObject.Name += _view.ViewId.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>
+    /// A copy is placed by the stream, never by the solver: its body is kinematic (it pushes the cars it meets but
+    /// is not pushed) and at rest, so moving its transform never fights the body's own velocity.
+    /// </summary>
+    private void HoldStill()
+    {
+        if (rigid is null) return;
+        if (!rigid.IsKinematic) rigid.IsKinematic = true;
+        if (rigid.Velocity != Vector3.Zero) rigid.Velocity = Vector3.Zero;
+        if (rigid.AngularVelocity != Vector3.Zero) rigid.AngularVelocity = Vector3.Zero;
     }
 
     /// <summary>Copies the car's current pose and streamed values, so a copy that has heard nothing keeps its own.</summary>
@@ -125,6 +138,7 @@ public class CarNetworkSync : Component, IStateObserver
         c.ExternalController = !isMine;
         c.CanControl = isMine;
         if (isMine) return;
+        HoldStill();
 
         var projected = correctPlayerPos + currentVelocity * (Time.SinceStart - updateTime);
         var t = Transform;

@@ -26,8 +26,10 @@ public class DemoRoomManager : NetworkCallbacks
     protected override void OnFirstFrame()
     {
         if (MainMenuManager.manage is { isCity: true }) return;
+        // Opened by the room (the usual way) the connection is up and ready: there is nothing to announce.
+        if (Network.IsConnectedAndReady) return;
         Show("connecting");
-        if (!Network.IsConnectedAndReady) Network.ConnectUsingSettings();
+        if (Network.State == ClientState.Disconnected) Network.ConnectUsingSettings();
     }
 
     public void Leave()

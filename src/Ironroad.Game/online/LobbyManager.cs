@@ -63,8 +63,28 @@ public class LobbyManager : NetworkCallbacks, IOnlineCityRequest, ICityRoomCreat
         Network.NickName = Prefs.GetString(Keys.Player);
         Network.AutomaticallySyncScene = true;
         Network.GameVersion = OnlineRooms.GameVersion;
-        if (!Network.IsConnected) Network.ConnectUsingSettings();
+        Connect();
         SetPlayerView(true);
+    }
+
+    /// <summary>
+    /// Connects, or carries on from where the connection already is: a player who came back to the garage through
+    /// the pause menu is still in the room and leaves it (the relay then reports the master server again), and one
+    /// already at the master server or in the lobby goes on as if just connected. While a connection, join or leave
+    /// is under way its own callback follows.
+    /// </summary>
+    private void Connect()
+    {
+        switch (Network.State)
+        {
+            case ClientState.Disconnected: Network.ConnectUsingSettings(); break;
+            case ClientState.Joined: Network.LeaveRoom(); break;
+            case ClientState.ConnectedToMaster: OnConnectedToMaster(); break;
+            case ClientState.JoinedLobby:
+                OnConnectedToMaster();
+                OnRoomListUpdate(Network.Client.RoomList);
+                break;
+        }
     }
 
     // ---------- bound operations ----------
@@ -79,9 +99,10 @@ public class LobbyManager : NetworkCallbacks, IOnlineCityRequest, ICityRoomCreat
     public void LoadCityOnlineFromAB()
     {
         isCityLoadingBtnClicked = true;
+        // The per-run counter: 0 counts as 1, and 1 means the city's scene bundle is still to be delivered.
         int counter = Prefs.GetInt(Keys.CounterAppActivate);
-        if (counter == 0) Prefs.SetInt(Keys.CounterAppActivate, 1);
-        else if (counter == 1)
+        if (counter == 0) Prefs.SetInt(Keys.CounterAppActivate, counter = 1);
+        if (counter == 1)
         {
             Engine.Log.Info("ifAppActive ==1");
             if (LoadAssetsBundle.manage.Alive()) LoadAssetsBundle.manage!.LoadAssetBundleSceneCity();
@@ -149,7 +170,7 @@ public class LobbyManager : NetworkCallbacks, IOnlineCityRequest, ICityRoomCreat
     public override void OnConnectedToMaster()
     {
         AnalyticsLog.Send("ConnectedToMasterServer");
-        Network.JoinLobby(TypedLobby.Default);
+        if (!Network.InLobby) Network.JoinLobby(TypedLobby.Default);
         if (createRoomHighway is not null) createRoomHighway.Interactable = true;
         if (createRoomCity is not null) createRoomCity.Interactable = true;
         connectToServerMsg?.SetActive(false);

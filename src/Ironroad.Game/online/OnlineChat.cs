@@ -29,7 +29,13 @@ public abstract class OnlineChat : Component, IChatListener
     [NonSerialized] public NetworkSettings? chatAppSettings;
     [NonSerialized] public byte[] testBytes = [];
 
-    /// <summary>The line published to each channel once it is subscribed.</summary>
+    /// <summary>
+    /// The channels this run has announced each user id in: the menu chat and the room chat each subscribe at every
+    /// scene, but a player enters the chat once per run of the game.
+    /// </summary>
+    public static HashSet<string> announced = new(StringComparer.Ordinal);
+
+    /// <summary>The line published to each channel the first time this run subscribes to it.</summary>
     protected virtual string JoinNotice => "entered the chat.";
 
     /// <summary>A new client over UDP with this component as listener, on the networking settings' server.</summary>
@@ -204,7 +210,8 @@ public abstract class OnlineChat : Component, IChatListener
 
     public void OnSubscribed(string[] channels, bool[] results)
     {
-        foreach (var channel in channels) chatClient?.PublishMessage(channel, JoinNotice);
+        foreach (var channel in channels)
+            if (chatClient is not null && announced.Add(chatClient.UserId + "\n" + channel)) chatClient.PublishMessage(channel, JoinNotice);
         Log.Info("OnSubscribed: " + string.Join(", ", channels));
         if (channels.Length > 0) ShowChannel(channels[0]);
     }

@@ -134,6 +134,7 @@ public class netManager : NetworkCallbacks, ITemplatePool
 
     protected override void OnFrame()
     {
+        if (_leaveDeadline >= 0 && Environment.TickCount64 > _leaveDeadline) GiveUpLeaving();
         if (cnt++ == 0)
         {
             carMirror = GameObject.FindWithTag(GameTags.CarMirror);
@@ -165,8 +166,23 @@ public class netManager : NetworkCallbacks, ITemplatePool
     public void Leave()
     {
         if (Scenes.ActiveName != SceneNames.BattleOnline) return;
-        Network.LeaveRoom(true);
+        if (Network.LeaveRoom(true)) _leaveDeadline = Environment.TickCount64 + LeavePatienceMs;
         Time.Scale = 1f;
+    }
+
+    /// <summary>
+    /// How long a leave waits for the relay's answer (wall-clock, as the network runs) before the game gives up on
+    /// it: a lost answer must not keep the player in a room they asked to leave.
+    /// </summary>
+    public const int LeavePatienceMs = 5000;
+    private long _leaveDeadline = -1;
+
+    private void GiveUpLeaving()
+    {
+        _leaveDeadline = -1;
+        Log.Warning("The relay did not answer the leave in time: disconnecting and going back to the garage.");
+        Network.Disconnect();
+        Scenes.Load(SceneNames.Garage);
     }
 
     public void Timer()
@@ -189,7 +205,11 @@ public class netManager : NetworkCallbacks, ITemplatePool
         if (infoLabel is not null) infoLabel.Value = "Left " + player.NickName;
     }
 
-    public override void OnLeftRoom() => Scenes.Load(SceneNames.Garage);
+    public override void OnLeftRoom()
+    {
+        _leaveDeadline = -1;
+        Scenes.Load(SceneNames.Garage);
+    }
 
     // ---------- template pool operations (never installed) ----------
 

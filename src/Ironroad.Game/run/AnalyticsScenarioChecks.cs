@@ -1,7 +1,8 @@
 namespace Ironroad.Game.Run;
 
 /// <summary>
-/// What scenario scripts can ask of the analytics log: <c>assert event NAME</c> (sent at least once),
+/// What scenario scripts can ask of the analytics log: <c>assert event NAME [TIMES]</c> (sent at least once, or
+/// exactly that many times),
 /// <c>assert events NAME…</c> (the last events sent, in order), <c>clear-events</c>, and the dump section
 /// "analytics" with every event in order.
 /// </summary>
@@ -17,8 +18,13 @@ public static class AnalyticsScenarioChecks
 
     private static string? Sent(IReadOnlyList<string> args)
     {
-        if (args.Count != 1) return "expected one event name";
-        return Array.IndexOf(AnalyticsLog.Local.Names, args[0]) >= 0 ? null : $"expected event \"{args[0]}\" to have been sent";
+        if (args.Count is < 1 or > 2) return "expected an event name and an optional count";
+        int sent = 0;
+        foreach (var name in AnalyticsLog.Local.Names) if (name == args[0]) sent++;
+        if (args.Count == 1) return sent > 0 ? null : $"expected event \"{args[0]}\" to have been sent";
+        if (!int.TryParse(args[1], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var times))
+            return $"'{args[1]}' is not a count";
+        return sent == times ? null : $"expected event \"{args[0]}\" sent {times} time(s), it was sent {sent}";
     }
 
     private static string? LastSent(IReadOnlyList<string> args)

@@ -27,9 +27,31 @@ public sealed class AiDriver : Component
     public float ObstacleDistance = 12f;
     public int ObstacleLayerMask = -1;
 
+    /// <summary>How far it turns the wheel to pass an obstacle (share of full lock).</summary>
+    private const float PassSteer = 0.5f;
+    /// <summary>The speed it creeps at while turning past a standing obstacle (km/h).</summary>
+    private const float PassCrawl = 12f;
+    /// <summary>It pulls out to pass only below this speed (km/h); faster, it follows (a swerve at speed spins).</summary>
+    private const float PassBelow = 30f;
+
+    /// <summary>Sideways grip it counts on round a bend (m/s²).</summary>
+    private const float CornerGrip = 7.5f;
+    /// <summary>The braking it plans with before a bend (m/s²).</summary>
+    private const float BrakingDecel = 6f;
+    /// <summary>How many waypoints ahead it looks for bends.</summary>
+    private const int BendLookAhead = 12;
+    /// <summary>Beyond this angle to its target (radians) it slows to turn.</summary>
+    private const float OffCourseAngle = 0.6f;
+    /// <summary>A chaser that has rammed its target backs off once it has pushed against it this long (s).</summary>
+    public float RamPushTime = 1f;
+    /// <summary>Centre distance (m) within which a chaser counts as touching its target.</summary>
+    public float RamDistance = 7f;
+    /// <summary>A driver held up by an obstacle at a standstill backs away after this long (s).</summary>
+    public float BlockedTime = 2f;
+
     private CarController? _car;
     private int _current;
-    private float _stuckTime, _reverseTime;
+    private float _stuckTime, _reverseTime, _blockedTime, _reverseSteer;
 
     /// <summary>Index of the waypoint it heads for, and the loops completed.</summary>
     public int CurrentWaypoint => _current;
@@ -88,6 +110,8 @@ public sealed class AiDriver : Component
 
         float wanted = MaximumSpeed;
         if (Mode == AiDriverMode.FollowWaypoints) wanted = MathF.Min(wanted, BendLimit());
+        // Pointing well away from where it must go (thrown off the line): slow to bend speed so it can turn back.
+        if (MathF.Abs(angle) > OffCourseAngle) wanted = MathF.Min(wanted, BendSpeed);
         float speed = car.ForwardSpeed;
 
         ObstacleAhead = false;
@@ -102,7 +126,18 @@ public sealed class AiDriver : Component
             {
                 ObstacleAhead = true;
                 float room = MathF.Max(0f, hit.Distance - 6f);
-                wanted = MathF.Min(wanted, MathF.Sqrt(10f * room) * 3.6f);
+                // A car ahead that drives away needs no stop, only its speed: follow it with the room to stop.
+                float away = hit.RigidBody is { } other ? MathF.Max(0f, Vector3.Dot(other.Velocity, car.Transform.Forward) * 3.6f) : 0f;
+                float cruise = wanted;
+                wanted = MathF.Min(wanted, away + MathF.Sqrt(10f * room) * 3.6f);
+                // Held up by a car much slower or standing: pull out to pass on the side it leaves free (off the line the ray misses it).
+                if (hit.RigidBody is not null && away < cruise - 10f && speed < PassBelow)
+                {
+                    float offset = car.Transform.InverseTransformPoint(hit.Collider.Transform.Position).X;
+                    steer = Math.Clamp(steer + (offset >= 0f ? -PassSteer : PassSteer), -1f, 1f);
+                    // Creep while turning away, or it would stand behind it for ever; too close, it backs off (below).
+                    if (hit.Distance > 3f) wanted = MathF.Max(wanted, PassCrawl);
+                }
             }
         }
 
@@ -112,14 +147,23 @@ public sealed class AiDriver : Component
             _reverseTime -= dt;
             car.GasInput = 0f;
             car.BrakeInput = 1f;
-            car.SteerInput = -steer;
+            car.HandbrakeInput = 0f;
+            car.SteerInput = _reverseSteer;
             return;
         }
-        _stuckTime = speed < 2f && car.GasInput > 0.5f && car.EngineRunning ? _stuckTime + dt : 0f;
-        if (_stuckTime > 3f)
+        // Crawling on full throttle: pressed against something (a car it pushes, a wall).
+        _stuckTime = speed < 10f && car.GasInput > 0.5f && car.EngineRunning ? _stuckTime + dt : 0f;
+        // Held at a standstill by an obstacle, or against the rammed target (pushing it along is no ram): neither
+        // ends by itself.
+        bool pinned = Mode == AiDriverMode.ChasePlayer && Vector3.Distance(target.Value, car.Transform.Position) < RamDistance;
+        bool blocked = ObstacleAhead && speed < 5f;
+        _blockedTime = (pinned || blocked) && car.EngineRunning ? _blockedTime + dt : 0f;
+        if (_stuckTime > 2f || _blockedTime > (pinned ? RamPushTime : BlockedTime))
         {
-            _stuckTime = 0f;
-            _reverseTime = 1.5f;
+            _stuckTime = _blockedTime = 0f;
+            _reverseTime = pinned ? 2.5f : 1.5f;
+            // Round the obstacle, or straight back from the target for a run-up.
+            _reverseSteer = pinned ? 0f : (steer >= 0f ? -1f : 1f);
         }
 
         car.SteerInput = steer;
@@ -171,25 +215,48 @@ public sealed class AiDriver : Component
         return p;
     }
 
-    /// <summary>Speed for the bend at the coming waypoint: the sharper the turn, the nearer to <see cref="BendSpeed"/>.</summary>
+    /// <summary>
+    /// The fastest it may go now so as to take each of the coming bends: a bend's speed comes from its sharpness
+    /// (towards <see cref="BendSpeed"/> at a right angle) and from its radius (what the tyres hold), and a bend
+    /// further on allows the speed it can still brake down from, at a calm <see cref="BrakingDecel"/>.
+    /// </summary>
     private float BendLimit()
     {
         var points = Waypoints?.Points;
         if (points is null || points.Count < 3) return MaximumSpeed;
         int n = points.Count;
-        var a = points[(_current + n - 1) % n].Position;
-        var b = points[_current].Position;
-        var c = points[(_current + 1) % n].Position;
-        var first = Flat(b - a);
-        var second = Flat(c - b);
-        if (first.LengthSquared() < 1e-4f || second.LengthSquared() < 1e-4f) return MaximumSpeed;
-        float cos = Vector2.Dot(Vector2.Normalize(first), Vector2.Normalize(second));
-        float sharpness = Math.Clamp((1f - cos), 0f, 1f);
-        float limit = MaximumSpeed + (BendSpeed - MaximumSpeed) * sharpness;
-        // Only brake for the bend once it is near: within two seconds of travel or 40 m.
-        float distance = Flat(b - Transform.Position).Length();
-        float near = MathF.Max(40f, (_car?.ForwardSpeed ?? 0f) / 3.6f * 2.5f);
-        return distance < near ? limit : MaximumSpeed;
+        float limit = MaximumSpeed;
+        float distance = Flat(points[_current].Position - Transform.Position).Length();
+        for (int k = 0; k < Math.Min(n, BendLookAhead); k++)
+        {
+            int i = (_current + k) % n;
+            var a = Flat(points[(i + n - 1) % n].Position);
+            var b = Flat(points[i].Position);
+            var c = Flat(points[(i + 1) % n].Position);
+            if (k > 0) distance += Vector2.Distance(a, b);
+            float kmh = BendSpeedAt(b - a, c - b);
+            if (kmh >= MaximumSpeed) continue;
+            float v = kmh / 3.6f;
+            float reachable = MathF.Sqrt(v * v + 2f * BrakingDecel * distance) * 3.6f;
+            limit = MathF.Min(limit, reachable);
+        }
+        return limit;
+    }
+
+    /// <summary>The speed (km/h) for a bend between two legs of the line.</summary>
+    private float BendSpeedAt(Vector2 first, Vector2 second)
+    {
+        float l1 = first.Length(), l2 = second.Length();
+        if (l1 < 1e-2f || l2 < 1e-2f) return MaximumSpeed;
+        float cos = Math.Clamp(Vector2.Dot(first, second) / (l1 * l2), -1f, 1f);
+        float sharpness = Math.Clamp(1f - cos, 0f, 1f);
+        float bySharpness = MaximumSpeed + (BendSpeed - MaximumSpeed) * sharpness;
+        float turn = MathF.Acos(cos);
+        if (turn < 1e-3f) return bySharpness;
+        // The arc through the bend: the mean leg over the angle turned; the tyres hold about 0.75 g round it.
+        float radius = 0.5f * (l1 + l2) / turn;
+        float byRadius = MathF.Sqrt(CornerGrip * radius) * 3.6f;
+        return MathF.Max(MathF.Min(bySharpness, byRadius), BendSpeed * 0.5f);
     }
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);

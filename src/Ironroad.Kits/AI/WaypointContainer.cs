@@ -12,12 +12,20 @@ public sealed class WaypointContainer : Component
     public Transform? Target;
 
     private readonly List<Transform> _resolved = new();
+    private long _resolvedFrame = -1;
+    private int _resolvedFrom = -1;
 
     /// <summary>The live waypoints, in order.</summary>
+    /// <remarks>Every driver reads it several times a step: it is gathered at most once a frame, and again when the list changes.</remarks>
     public IReadOnlyList<Transform> Points
     {
         get
         {
+            long frame = GameObject.Runtime?.Clock.FrameCount ?? -1;
+            int from = Waypoints.Count > 0 ? Waypoints.Count : -1 - Transform.ChildCount;
+            if (frame == _resolvedFrame && from == _resolvedFrom && frame >= 0) return _resolved;
+            _resolvedFrame = frame;
+            _resolvedFrom = from;
             _resolved.Clear();
             if (Waypoints.Count > 0)
             {

@@ -137,6 +137,8 @@ public partial class CarController : Component
 
     protected override void OnLateFrame()
     {
+        // The wheel meshes are only seen: nothing to pose while nothing draws.
+        if (GameObject.Runtime is not { Drawn: true }) return;
         // Wheel parts found once; a wheel added later is picked up by RefreshWheelParts.
         _wheelParts ??= GameObject.GetComponentsInChildren<CarWheel>(true);
         foreach (var w in _wheelParts) if (w.IsActiveAndEnabled) w.PoseModel();

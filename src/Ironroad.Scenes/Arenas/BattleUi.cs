@@ -84,12 +84,19 @@ public static class BattleUi
         return null;
     }
 
+    /// <summary>The countdown's sounds: "GetReady", the tick with each number, and "Go" at the start.</summary>
+    public static (AudioSource GetReady, AudioSource Go) CountDownSounds(SceneBuilder b)
+    {
+        var sounds = b.Object("CountDownSounds");
+        var ready = b.Add<AudioSource>(b.Object("GetReady", sounds), s => s.Clip = GeneratedSounds.CountdownTick);
+        var go = b.Add<AudioSource>(b.Object("Go", sounds), s => s.Clip = GeneratedSounds.CountdownGo);
+        return (ready, go);
+    }
+
     /// <summary>The countdown of the scene, wired to the labels of <paramref name="ui"/> and the driving controls.</summary>
     public static CountDown AddCountDown(SceneBuilder b, Parts ui, GameObject controls)
     {
-        var sounds = b.Object("CountDownSounds");
-        var ready = b.Add<AudioSource>(b.Object("GetReady", sounds));
-        var go = b.Add<AudioSource>(b.Object("Go", sounds));
+        var (ready, go) = CountDownSounds(b);
         return b.Add<CountDown>(b.Object("CountDown"), c =>
         {
             c._CountDown = ui.Number;

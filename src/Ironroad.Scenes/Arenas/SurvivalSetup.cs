@@ -61,12 +61,15 @@ public static class SurvivalSetup
         starter._carAiControl = bots[0];
         starter._carAiControl2 = bots[1];
         starter._carAiControl3 = bots[2];
-        BattleUi.AddCountDown(b, ui, controls);
-        // The lap display and lap line of the driving interface, when the scene has them. The countdown is not
-        // given the lap display: it would show it again at the start, and the survival battle keeps it hidden.
+        var countDown = BattleUi.AddCountDown(b, ui, controls);
+        // The lap display and lap line of the driving interface, when the scene has them. The countdown holds the
+        // running clocks hidden until the start; the survival battle hides the whole display, clocks included.
         var lapTimer = BattleUi.Root(b, "HudCanvas")?.Transform.Find("LapTimer")?.GameObject;
         var lapCounter = lapTimer?.Transform.Find("LapCounter")?.GameObject;
         var lapLine = BattleUi.Root(b, "LapCompleteTrig");
+        countDown.LapTimer = lapTimer?.Transform.Find("LapClock")?.GameObject;
+        countDown.LapTimerAI = lapTimer?.Transform.Find("LapClockAI")?.GameObject;
+        if (lapTimer?.Transform.Find("Position")?.GameObject is { } position) Rival(b, bots[0], position);
 
         var manager = b.Add<CarManager>(b.Object("CarManager"), m =>
         {
@@ -93,22 +96,44 @@ public static class SurvivalSetup
         b.Bind(ui.MenuWin.OnClick, exitWin, nameof(Exit.MainMenu));
     }
 
+    /// <summary>
+    /// Bot 1 is the lap rival: the race-position triggers ride with it, the one ahead of it showing "1/2" as the
+    /// player's car leaves it past the bot's nose, the one behind "2/2" as the bot leaves the player behind.
+    /// </summary>
+    private static void Rival(SceneBuilder b, GameObject bot, GameObject positionDisplay)
+    {
+        var rider = b.Object("PositionTriggers", position: bot.Transform.LocalPosition);
+        b.Add<RigidBody>(rider, r => r.IsKinematic = true);
+        b.Add<PositionTriggers>(rider, p => p.car = bot.Transform);
+        var up = b.Object("PositionUp", rider, position: new Vector3(0f, 0.5f, RivalZone * 0.5f));
+        b.Add<BoxCollider>(up, c => { c.Size = new Vector3(Road.LevelLap6.RoadWidth + 6f, 3f, RivalZone); c.IsTrigger = true; });
+        b.Add<PositionUp>(up, p => p.positionDisplay = positionDisplay);
+        var down = b.Object("PositionDown", rider, position: new Vector3(0f, 0.5f, -RivalZone * 0.5f));
+        b.Add<BoxCollider>(down, c => { c.Size = new Vector3(Road.LevelLap6.RoadWidth + 6f, 3f, RivalZone); c.IsTrigger = true; });
+        b.Add<PositionDown>(down, p => p.positionDisplay = positionDisplay);
+    }
+
+    /// <summary>Length (m) of each race-position trigger, ahead of and behind the rival.</summary>
+    private const float RivalZone = 10f;
+
     /// <summary>The bots' health numbers and name labels, under both names the bots and the player's rule look for.</summary>
     private static void BotLabels(SceneBuilder b, Transform canvas)
     {
         string[] numbers = ["LifeCar1", "LifeCar2", "LifeCar3"];
         string[] names = ["carLbl", "carLb2", "carLb3"];
         string[] carRuleNames = ["", "carLbl1", "carLbl2"];
-        // Top right, under the lap clock.
+        // One row under the lap clock, right of the drift panel: clear of the controls pinned to the bottom corner
+        // however wide the screen.
         for (int i = 0; i < 3; i++)
         {
-            float y = 160f - i * 40f;
-            var name = UiFactory.Label(canvas, names[i], "BOT " + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector2(470f, y), new Vector2(120f, 36f), 24f);
+            float x = 240f + i * 160f;
+            const float y = 160f;
+            var name = UiFactory.Label(canvas, names[i], "BOT " + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector2(x - 40f, y), new Vector2(90f, 36f), 20f);
             name.Color = Color.Green;
             Hud.HudPin.To(name, Hud.HudPin.TopRight);
             if (carRuleNames[i].Length > 0)
-                Hud.HudPin.To(UiFactory.Label(canvas, carRuleNames[i], "", new Vector2(400f, y), new Vector2(20f, 36f), 24f), Hud.HudPin.TopRight);
-            Hud.HudPin.To(UiFactory.Label(canvas, numbers[i], "100", new Vector2(570f, y), new Vector2(80f, 36f), 24f), Hud.HudPin.TopRight);
+                Hud.HudPin.To(UiFactory.Label(canvas, carRuleNames[i], "", new Vector2(x - 95f, y), new Vector2(10f, 36f), 20f), Hud.HudPin.TopRight);
+            Hud.HudPin.To(UiFactory.Label(canvas, numbers[i], "100", new Vector2(x + 40f, y), new Vector2(60f, 36f), 20f), Hud.HudPin.TopRight);
         }
     }
 }

@@ -15,15 +15,20 @@ public sealed class CityGroups(SceneBuilder b)
 
     private readonly Dictionary<string, GameObject> _groups = new();
     private readonly GameObject _root = b.Object("Districts");
+    private GameObject? _people;
     private int _next;
+
+    /// <summary>The holder of every pedestrian group: the pause menu's pedestrian setting shows and hides it.</summary>
+    public GameObject People => _people ??= b.Object("PeopleAI", _root);
 
     public GameObject this[string name]
     {
         get
         {
             if (_groups.TryGetValue(name, out var group)) return group;
-            group = b.Object(name, _root);
-            if (!name.StartsWith("people", StringComparison.Ordinal)) Buildings(group, _next++);
+            bool people = name.StartsWith("people", StringComparison.Ordinal);
+            group = b.Object(name, people ? People : _root);
+            if (!people) Buildings(group, _next++);
             _groups.Add(name, group);
             return group;
         }

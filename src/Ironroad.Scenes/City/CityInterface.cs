@@ -4,63 +4,67 @@ using Ironroad.Game.Garage;
 using Ironroad.Game.Modes;
 using Ironroad.Game.Run;
 using Ironroad.Scenes.Building;
+using Ironroad.Scenes.Hud;
 using Ironroad.Scenes.Road;
 
 namespace Ironroad.Scenes.City;
 
 /// <summary>
 /// The city's interface and the objects wired to it: the clock and period labels, the lights button, the
-/// mission's clock, notice, reminder pop-up and marker, the dashboard's pedestrian notice, the countdown with the
-/// driving controls, and the on-foot mode (switch, walker with bat, on-foot controls, death and enter panels).
+/// countdown that hands over the car, the mission's clock, notice, reminder pop-up and marker, and the on-foot
+/// mode. The dashboard, driving controls and pause menu are the driving interface's.
 /// </summary>
 public static class CityInterface
 {
-    public sealed record Parts(Transform Canvas, Text DayNightText, Text TimeText, Button LightsButton, GameObject CarControls);
+    public sealed record Parts(Transform Canvas, Text DayNightText, Text TimeText, Button LightsButton);
 
+    /// <summary>The city's own canvas: the clock and period labels and the lights button.</summary>
     public static Parts Add(SceneBuilder b)
     {
         var canvasObject = b.Object("CityCanvas");
         b.Add<UiRect>(canvasObject);
         b.Add<Canvas>(canvasObject);
         var canvas = canvasObject.Transform;
-        var period = UiFactory.Label(canvas, "daynightText", "", new Vector2(420f, 320f), new Vector2(180f, 36f), 22f);
-        var time = UiFactory.Label(canvas, "timetext", "", new Vector2(560f, 320f), new Vector2(100f, 36f), 22f);
-        var lights = UiFactory.Button(canvas, "LightsButton", "Lights", new Vector2(560f, 260f), new Vector2(120f, 44f));
+        var period = HudPin.To(UiFactory.Label(canvas, "daynightText", "", new Vector2(360f, 320f), new Vector2(160f, 36f), 22f), HudPin.TopRight);
+        var time = HudPin.To(UiFactory.Label(canvas, "timetext", "", new Vector2(490f, 320f), new Vector2(100f, 36f), 22f), HudPin.TopRight);
+        var lights = HudPin.To(UiFactory.Button(canvas, "LightsButton", "Lights", new Vector2(560f, 240f), new Vector2(120f, 44f)), HudPin.TopRight);
+        return new Parts(canvas, period, time, lights);
+    }
 
-        // The countdown hands over the car: it shows the driving controls, whose start-up switches the car on.
-        var carControls = UiFactory.Rect(canvas, "carInput", new Vector2(0f, -300f), new Vector2(10f, 10f)).GameObject;
-        carControls.SetActive(false);
-        b.Add<ArenaCarControll>(carControls);
-        var number = UiFactory.Label(canvas, "CountDownNumber", "", new Vector2(0f, 80f), new Vector2(300f, 160f), 120f).GameObject;
+    /// <summary>
+    /// The start countdown of the single-player city. It hands over the car by showing the driving interface's
+    /// controls ("HudCanvas/CarControls", hidden until then), whose start-up switches the car back on.
+    /// </summary>
+    public static CountDown AddCountDown(SceneBuilder b, Parts ui)
+    {
+        var controls = Arenas.BattleUi.DrivingControls(b);
+        var number = UiFactory.Label(ui.Canvas, "CountDownNumber", "", new Vector2(0f, 80f), new Vector2(300f, 160f), 120f).GameObject;
         number.SetActive(false);
-        var sounds = b.Object("CountDownSounds");
-        var ready = b.Add<AudioSource>(b.Object("GetReady", sounds));
-        var go = b.Add<AudioSource>(b.Object("Go", sounds));
-        b.Add<CountDown>(b.Object("CountDown"), c =>
+        var (ready, go) = Arenas.BattleUi.CountDownSounds(b);
+        return b.Add<CountDown>(b.Object("CountDown"), c =>
         {
             c._CountDown = number;
             c.GetReady = ready;
             c.Go = go;
-            c.CarControls = carControls;
+            c.CarControls = controls;
         });
-
-        var dashboard = UiFactory.Rect(canvas, "dashboard", new Vector2(0f, -250f), new Vector2(10f, 10f)).GameObject;
-        var peopleNotice = UiFactory.Image(canvas, "infoPanelAboutPeople", new Vector2(0f, 180f), new Vector2(200f, 60f), UiFactory.PanelColor).GameObject;
-        UiFactory.Label(peopleNotice.Transform, "Text", "+100", Vector2.Zero, new Vector2(200f, 60f), 34f);
-        peopleNotice.SetActive(false);
-        b.Add<DashboardInputs>(dashboard, d => d.infoPanelAboutPeople = peopleNotice);
-        return new Parts(canvas, period, time, lights, carControls);
     }
 
-    public static void AddMission(SceneBuilder b, Parts ui)
+    /// <summary>The mission point, its five points, sounds, notice, clock, reminder pop-up and marker.</summary>
+    public static MissonWaypoint AddMission(SceneBuilder b, Parts ui)
     {
         var canvas = ui.Canvas;
         var zoneAt = CityLayout.Crossing(2, 1) + new Vector3(0f, 1.5f, 30f);
         var taskZone = b.Object("task_zone", position: zoneAt, scale: new Vector3(6f, 3f, 6f));
         var mainPoint = b.Object("MainPoint", position: zoneAt, scale: new Vector3(6f, 3f, 6f), layer: CityScene.VolumeLayer);
         b.Add<BoxCollider>(mainPoint, c => c.IsTrigger = true);
-        var look = b.Object("Look", mainPoint);
-        b.Add<MeshRenderer>(look, m => m.Use(BuiltInMesh.Cylinder, RoadAssets.Paint(new Color(1f, 0.85f, 0.1f, 0.5f), glow: true)));
+        // A glowing disc on the road and a thin beacon over it: seen from afar, driven over, and never a wall
+        // across the road (the point's scale is the trigger's size, 6 x 3 x 6, and its children scale with it).
+        var glow = RoadAssets.Paint(new Color(1f, 0.85f, 0.1f), glow: true);
+        var disc = b.Object("Look", mainPoint, position: new Vector3(0f, -0.49f, 0f), scale: new Vector3(1f, 0.01f, 1f));
+        b.Add<MeshRenderer>(disc, m => m.Use(BuiltInMesh.Cylinder, glow));
+        var beacon = b.Object("Beacon", mainPoint, position: new Vector3(0f, 1.5f, 0f), scale: new Vector3(0.04f, 2f, 0.04f));
+        b.Add<MeshRenderer>(beacon, m => m.Use(BuiltInMesh.Cylinder, glow));
         (int I, int J)[] plan = [(3, 1), (3, 3), (1, 3), (0, 2), (2, 0)];
         var points = new GameObject[plan.Length];
         for (int k = 0; k < plan.Length; k++)
@@ -68,11 +72,11 @@ public static class CityInterface
 
         var sounds = b.Object("MissionSounds");
         var start = b.Object("sound", sounds);
-        b.Add<AudioSource>(start);
+        b.Add<AudioSource>(start, a => a.Clip = GeneratedSounds.Chime(0));
         var pass = b.Object("soundCheckpoint", sounds);
-        b.Add<AudioSource>(pass);
+        b.Add<AudioSource>(pass, a => a.Clip = GeneratedSounds.Chime(1));
         var finish = b.Object("soundCheckpointFinish", sounds);
-        b.Add<AudioSource>(finish);
+        b.Add<AudioSource>(finish, a => a.Clip = GeneratedSounds.Chime(2));
 
         var info = UiFactory.Image(canvas, "infoPanel", new Vector2(0f, 120f), new Vector2(260f, 70f), UiFactory.PanelColor).GameObject;
         UiFactory.Label(info.Transform, "Text", "", Vector2.Zero, new Vector2(260f, 70f), 40f);
@@ -98,16 +102,16 @@ public static class CityInterface
         });
 
         // The reminder: a phone that pops up with one message at a time.
-        var phone = UiFactory.Image(canvas, "Reminder", new Vector2(-480f, -120f), new Vector2(300f, 200f), UiFactory.PanelColor).GameObject;
+        var phone = HudPin.To(UiFactory.Image(canvas, "Reminder", new Vector2(-490f, 115f), new Vector2(280f, 140f), UiFactory.PanelColor), HudPin.TopLeft).GameObject;
         var popUp = b.Object("PopUp", phone);
         popUp.AddComponent<UiRect>();
         AnimatorPresets.PopUp(popUp);
-        var sms = UiFactory.Image(phone.Transform, "sms_reminder_", Vector2.Zero, new Vector2(280f, 160f), UiFactory.ButtonColor).GameObject;
+        var sms = UiFactory.Image(phone.Transform, "sms_reminder_", Vector2.Zero, new Vector2(260f, 124f), UiFactory.ButtonColor).GameObject;
         sms.SetActive(false);
         GameObject Message(string name, string text) =>
-            UiFactory.Label(sms.Transform, name, text, Vector2.Zero, new Vector2(260f, 140f), 20f).GameObject;
+            UiFactory.Label(sms.Transform, name, text, Vector2.Zero, new Vector2(240f, 110f), 20f).GameObject;
         var reminderSound = b.Object("ReminderSound", sounds);
-        b.Add<AudioSource>(reminderSound);
+        b.Add<AudioSource>(reminderSound, a => a.Clip = GeneratedSounds.Ping);
         b.Add<ReminderAnim>(phone, r =>
         {
             r.ReminderSound = reminderSound;
@@ -119,76 +123,25 @@ public static class CityInterface
             r.task1_need_car = Message("task1_need_car", "You need a car for this task.");
         });
 
-        var marker = UiFactory.Image(canvas, "MissionMarker", Vector2.Zero, new Vector2(40f, 40f), UiFactory.AccentColor);
-        var meter = UiFactory.Label(marker.Transform, "meter", "", new Vector2(0f, -34f), new Vector2(120f, 28f), 20f);
-        var markerOwner = b.Object("MissionMarkerOwner");
-        b.Add<MissonWaypoint>(markerOwner, w =>
+        // The marker is the whole box of icon and distance, so keeping it inside the screen keeps the text there too.
+        var marker = UiFactory.Image(canvas, "MissionMarker", Vector2.Zero, new Vector2(120f, 76f), new Color(0f, 0f, 0f, 0f));
+        UiFactory.Image(marker.Transform, "Icon", new Vector2(0f, 16f), new Vector2(40f, 40f), UiFactory.AccentColor).CornerRadius = 20f;
+        var meter = UiFactory.Label(marker.Transform, "meter", "", new Vector2(0f, -22f), new Vector2(120f, 28f), 20f);
+        // The marker measures from the view: the car camera while driving, the walker's eye on foot. A scene whose
+        // car camera comes later puts it there with MarkerOn; meanwhile it waits, switched off, on a holder.
+        var view = Arenas.BattleUi.Root(b, "Main Camera") ?? b.Object("MissionMarkerOwner", active: false);
+        return MarkerOn(b, view, marker, meter, mainPoint.Transform);
+    }
+
+    /// <summary>Puts a mission marker on <paramref name="owner"/> (a camera object) driving the shared marker picture.</summary>
+    public static MissonWaypoint MarkerOn(SceneBuilder b, GameObject owner, Image img, Text meter, Transform target) =>
+        b.Add<MissonWaypoint>(owner, w =>
         {
-            w.img = marker;
-            w.target = mainPoint.Transform;
+            w.img = img;
+            w.target = target;
             w.meter = meter;
         });
-    }
 
-    /// <summary>The driving rig's interface (speed label, nitrous), hidden while the player walks.</summary>
-    private static GameObject? DrivingCanvas(SceneBuilder b)
-    {
-        foreach (var root in b.Roots) if (root.Name == "Canvas") return root;
-        return null;
-    }
-
-    public static void AddOnFoot(SceneBuilder b, Parts ui, Vector3 spawn)
-    {
-        var canvas = ui.Canvas;
-        var getOut = UiFactory.Button(canvas, "OutFromCarButton", "Get out", new Vector2(-560f, -200f), new Vector2(140f, 56f));
-        getOut.Interactable = false;
-        var onFootControls = UiFactory.Rect(canvas, "characterInput", new Vector2(0f, -300f), new Vector2(10f, 10f)).GameObject;
-        var bat = UiFactory.Button(onFootControls.Transform, "BatButton", "Bat", new Vector2(480f, 40f), new Vector2(110f, 56f));
-        var life = UiFactory.Label(onFootControls.Transform, "lv", "100", new Vector2(-560f, 560f), new Vector2(100f, 40f), 28f);
-        var money = UiFactory.Label(onFootControls.Transform, "money", "0", new Vector2(-420f, 560f), new Vector2(160f, 40f), 28f);
-        var enterPanel = UiFactory.Label(canvas, "enter_panel", "Press F to get in", new Vector2(0f, -120f), new Vector2(400f, 40f), 26f).GameObject;
-        enterPanel.SetActive(false);
-        var dead = UiFactory.Image(canvas, "playerPanelForDead", Vector2.Zero, new Vector2(600f, 300f), UiFactory.PanelColor).GameObject;
-        UiFactory.Label(dead.Transform, "Heading", "WASTED", new Vector2(0f, 40f), new Vector2(500f, 80f), 60f);
-        var garage = UiFactory.Button(dead.Transform, "Menu", "Garage", new Vector2(0f, -80f), new Vector2(200f, 56f));
-        b.Bind(garage.OnClick, b.Add<Exit>(garage.GameObject), nameof(Exit.MainMenu));
-        dead.SetActive(false);
-
-        // Hidden until the player gets out, so that nothing looking for the player's car finds the walker instead.
-        var walker = b.Object("FPSController", position: spawn + new Vector3(-3f, 0f, 0f), tag: GameTags.Player, active: false);
-        b.Add<CharacterController>(walker, c => { c.Height = 1.8f; c.Radius = 0.4f; c.Center = new Vector3(0f, 0.9f, 0f); });
-        b.Add<RigidBody>(walker, r => r.IsKinematic = true);
-        b.Add<AudioSource>(walker);
-        var eye = b.Object("FirstPersonCamera", walker, position: new Vector3(0f, 1.6f, 0f), tag: Tags.MainCamera);
-        b.Add<Camera>(eye, c => c.FarClip = 1500f);
-        var batObject = b.Object("weapon_bassball_bat", eye, position: new Vector3(0.4f, -0.35f, 0.7f), euler: new Vector3(60f, 0f, 0f), tag: GameTags.BaseballBat);
-        b.Add<BoxCollider>(batObject, c => c.Size = new Vector3(0.1f, 0.9f, 0.1f));
-        b.Add<AudioSource>(batObject);
-        b.Add<baseball_b>(batObject);
-        var batLook = b.Object("Look", batObject, scale: new Vector3(0.08f, 0.9f, 0.08f));
-        b.Add<MeshRenderer>(batLook, m => m.Use(BuiltInMesh.Cylinder, RoadAssets.Paint(new Color(0.55f, 0.35f, 0.2f))));
-        var onFoot = b.Add<OnFootWalker>(walker, w =>
-        {
-            w.lv = life;
-            w.money = money;
-            w.playerPanelForDead = dead;
-            w.weapon_bassball_bat = batObject;
-        });
-        b.Add<EnterExitPlayer>(walker, e => e.Eye = eye.Transform);
-        b.Bind(bat.OnClick, onFoot, nameof(OnFootWalker.bsp_bat));
-
-        var sw = b.Add<InsideOutsideCar>(b.Object("InsideOutsideCar"), s =>
-        {
-            s.FPScontroller = walker;
-            s.OutFromCarButton = getOut.GameObject;
-            s.carInput = ui.CarControls;
-            s.characterInput = onFootControls;
-            s._UI = DrivingCanvas(b);
-            s.enter_panel = enterPanel;
-            s.mainCam = eye.Transform;
-            s.mainCamTag = eye;
-        });
-        sw.dashboard = canvas.Find("dashboard")?.GameObject;
-        b.Bind(getOut.OnClick, sw, nameof(InsideOutsideCar.InOut));
-    }
+    /// <summary>The on-foot mode (see <see cref="OnFootRig"/>).</summary>
+    public static InsideOutsideCar AddOnFoot(SceneBuilder b, Vector3 spawn) => OnFootRig.Add(b, spawn);
 }

@@ -12,7 +12,8 @@ namespace Ironroad.Scenes.City;
 /// <summary>
 /// The single-player city "city_single": a grid of roads and districts of blocks switched by trigger volumes at
 /// the district borders, traffic on four loops with crossing lights, pedestrians, breakable props, traffic lights
-/// and bus stops, a day and night clock, the timed mission with its reminders, and the on-foot mode with its walker.
+/// and bus stops, a day and night clock, the driving interface with its pedals and pause menu, the countdown, the
+/// timed mission with its reminders, the guide arrow, and the on-foot mode with its walker.
 /// </summary>
 public static class CityScene
 {
@@ -21,10 +22,38 @@ public static class CityScene
     public const int StartTime = 8 * 3600;
     public const int DaySpeed = 60;
 
+    /// <summary>Where the guide arrow floats above the player.</summary>
+    public static readonly Vector3 ArrowOffset = new(0f, 3.2f, 0f);
+    public const float ArrowLength = 1.6f;
+
     public static SceneBuilder Build()
     {
         var b = new SceneBuilder(SceneNames.CitySingle);
         var spawn = PlaceholderCourse.SpawnOf(SceneNames.CitySingle);
+        var world = World(b);
+
+        var spawner = DrivingRig.Add(b, spawn);
+        spawner.PlayerVoice = world.Voices;
+        var hud = Hud.DrivingHud.Add(b, repair: nameof(DashboardInputs.ResetCarForCoinzSinglePlayer));
+        hud.Pause.Traffic = Arenas.BattleUi.Root(b, "Traffic");
+        hud.Pause.peopleAI = world.Groups.People;
+        var ui = CityInterface.Add(b);
+        CityInterface.AddCountDown(b, ui);
+        DayAndNight(b, ui, world.Headlights);
+        var marker = CityInterface.AddMission(b, ui);
+        var onFoot = CityInterface.AddOnFoot(b, spawn);
+        CityInterface.MarkerOn(b, onFoot.mainCamTag!, marker.img!, marker.meter!, marker.target!);
+        GuideArrow(b);
+        return b;
+    }
+
+    /// <summary>
+    /// The city itself, for both city scenes: ground and roads, the districts with their triggers, pedestrians,
+    /// traffic, street furniture and sounds. Returns what the scene wires to them: the traffic's headlight groups
+    /// for the day clock, the pedestrians' voices and the district groups.
+    /// </summary>
+    internal static CityWorld World(SceneBuilder b)
+    {
         Ground(b);
         var groups = new CityGroups(b);
         Districts(b, groups);
@@ -35,15 +64,8 @@ public static class CityScene
         CityTraffic.AddPedestrians(b, groups["people2"], ragdoll, 1, 2, 2);
         var headlights = CityTraffic.AddCars(b);
         StreetFurniture(b);
-        Sounds(b);
-
-        DrivingRig.Add(b, spawn);
-        var ui = CityInterface.Add(b);
-        DayAndNight(b, ui, headlights);
-        CityInterface.AddMission(b, ui);
-        CityInterface.AddOnFoot(b, ui, spawn);
-        GuideArrow(b);
-        return b;
+        var voices = Sounds(b);
+        return new CityWorld(headlights, voices, groups);
     }
 
     private static void Ground(SceneBuilder b)
@@ -150,20 +172,33 @@ public static class CityScene
             }
     }
 
-    private static void Sounds(SceneBuilder b)
+    /// <summary>The city's named sounds and blood effects; returns the pedestrians' four voice lines.</summary>
+    private static AudioSource?[] Sounds(SceneBuilder b)
     {
         var sounds = b.Object("CitySounds");
-        foreach (var name in new[] { "checkpointSnd", "hit_on", "horn", "ch", "alert", "lose", "TimeOut" })
-            b.Add<AudioSource>(b.Object(name, sounds));
+        (string Name, AudioClip Clip)[] named =
+        [
+            ("hit_on", GeneratedSounds.Thud), ("horn", GeneratedSounds.Horn), ("ch", GeneratedSounds.Coin),
+            ("alert", GeneratedSounds.Alarm), ("lose", GeneratedSounds.Fail), ("TimeOut", GeneratedSounds.Fail),
+        ];
+        foreach (var (name, clip) in named)
+            b.Add<AudioSource>(b.Object(name, sounds), a => a.Clip = clip);
+        var voices = new AudioSource?[GeneratedSounds.VoiceCount];
+        for (int i = 0; i < voices.Length; i++)
+        {
+            int line = i;
+            voices[i] = b.Add<AudioSource>(b.Object($"PlayerVoice{i}", sounds), a => a.Clip = GeneratedSounds.Voice(line));
+        }
         foreach (var name in new[] { "BloodSprayEffect", "BloodStreamEffect" })
             b.Add<ParticleEmitter>(b.Object(name, sounds), e =>
             {
                 e.StartColor = new Color(0.6f, 0f, 0f);
                 e.Count = 40;
             });
+        return voices;
     }
 
-    private static void DayAndNight(SceneBuilder b, CityInterface.Parts ui, GameObject[] headlights)
+    internal static void DayAndNight(SceneBuilder b, CityInterface.Parts ui, GameObject[] headlights)
     {
         GameObject? sunObject = null;
         foreach (var root in b.Roots) if (root.Name == "Sun") sunObject = root;
@@ -199,15 +234,20 @@ public static class CityScene
         b.Bind(ui.LightsButton.OnClick, switcher, nameof(LightsOnOff.lightsTurn));
     }
 
-    private static void GuideArrow(SceneBuilder b)
+    internal static void GuideArrow(SceneBuilder b)
     {
         var arrowObject = b.Object("GuideArrow");
-        var look = b.Object("Look", arrowObject, euler: new Vector3(90f, 0f, 0f), scale: new Vector3(0.8f, 1.5f, 0.8f));
-        b.Add<MeshRenderer>(look, m => m.Use(BuiltInMesh.Cone, RoadAssets.Paint(new Color(1f, 0.8f, 0.1f), glow: true)));
+        // A line-drawn arrow (shaft and two head bars) twice over: upright, so that it reads side-on when the
+        // route turns, and tilted up towards the chase view, so that it reads when the route goes straight on.
+        // It floats above the car, over the horizon of the chase view, and hides none of the road.
+        var paint = RoadAssets.Paint(new Color(1f, 0.8f, 0.1f), glow: true);
+        ArrowShape(b, arrowObject, "Upright", new Vector3(0f, 0f, 90f), paint);
+        ArrowShape(b, arrowObject, "Tilted", new Vector3(-45f, 0f, 0f), paint);
         var arrow = b.Add<GuideArrow>(arrowObject, a =>
         {
             a.PlayerTag = GameTags.Player;
             a.FollowPlayer = true;
+            a.Offset = ArrowOffset;
         });
         var route = b.Object("GuideRoute");
         (int I, int J)[] stops = [(2, 2), (3, 2), (3, 3), (1, 3), (1, 1)];
@@ -223,4 +263,24 @@ public static class CityScene
             arrow.Waypoints.Add(waypoint);
         }
     }
+
+    /// <summary>A flat arrow pointing along +z in the plane of its x and z axes, turned by <paramref name="euler"/>.</summary>
+    private static void ArrowShape(SceneBuilder b, GameObject arrow, string name, Vector3 euler, Material paint)
+    {
+        const float bar = 0.18f, head = 0.75f;
+        var shape = b.Object(name, arrow, euler: euler);
+        var shaft = b.Object("Shaft", shape, scale: new Vector3(bar, bar * 0.5f, ArrowLength));
+        b.Add<MeshRenderer>(shaft, m => m.Use(BuiltInMesh.Box, paint));
+        foreach (float side in new[] { -1f, 1f })
+        {
+            // Each head bar runs back from the tip at 40 degrees to the shaft.
+            float angle = side * 40f;
+            var mid = new Vector3(side * MathF.Sin(40f * MathX.Deg2Rad) * head / 2f, 0f, ArrowLength / 2f - MathF.Cos(40f * MathX.Deg2Rad) * head / 2f);
+            var barObject = b.Object(side < 0 ? "HeadLeft" : "HeadRight", shape, position: mid, euler: new Vector3(0f, -angle, 0f), scale: new Vector3(bar, bar * 0.5f, head));
+            b.Add<MeshRenderer>(barObject, m => m.Use(BuiltInMesh.Box, paint));
+        }
+    }
 }
+
+/// <summary>What the city's world hands to the scene that holds it.</summary>
+internal sealed record CityWorld(GameObject[] Headlights, AudioSource?[] Voices, CityGroups Groups);

@@ -23,8 +23,8 @@ internal static class GarageBoardUi
         var panels = menu.menuPanels;
 
         var main = panels.MainMenu ?? canvas;
-        client.LeaderBoardActive = OpenButton(b, ui, main, "LeaderBoardOpen", "Leaders", new Vector2(-560f, 260f), menu);
-        client.RatingBoardActive = OpenButton(b, ui, main, "RatingBoardOpen", "Ratings", new Vector2(-560f, 200f), menu);
+        client.LeaderBoardActive = OpenButton(b, ui, main, "LeaderBoardOpen", "Leaders", new Vector2(-535f, 260f), menu);
+        client.RatingBoardActive = OpenButton(b, ui, main, "RatingBoardOpen", "Ratings", new Vector2(-385f, 260f), menu);
         client.LeaderBoardActive.Interactable = false;
         client.RatingBoardActive.Interactable = false;
 
@@ -44,14 +44,14 @@ internal static class GarageBoardUi
     private static Button OpenButton(SceneBuilder b, GarageUi ui, GameObject main, string name, string caption, Vector2 at, MainMenuManager menu)
     {
         if (main.Transform.Find("Extras/" + name)?.GetComponent<Button>() is { } existing) return existing;
-        var button = ui.Unbound(main, name, caption, at, new Vector2(180f, 54f), quiet: true);
+        var button = ui.Unbound(main, name, caption, at, new Vector2(140f, 50f), quiet: true);
         if (Messages.Has(typeof(MainMenuManager), name)) b.Bind(button.OnClick, menu, name);
         return button;
     }
 
     private static GameObject Panel(SceneBuilder b, GarageUi ui, GameObject canvas, string name, string title, MainMenuManager menu, string close)
     {
-        var panel = ui.Panel(canvas, name, Vector2.Zero, new Vector2(700f, 560f), active: false, color: GarageUi.DialogColor);
+        var panel = ui.Dialog(canvas, name, Vector2.Zero, new Vector2(700f, 560f), active: false);
         ui.Label(panel, "Title", title, new Vector2(0f, 240f), new Vector2(400f, 50f), 30f);
         var button = ui.Unbound(panel, close, "Close", new Vector2(0f, -240f), new Vector2(160f, 50f));
         if (Messages.Has(typeof(MainMenuManager), close)) b.Bind(button.OnClick, menu, close);
@@ -78,10 +78,11 @@ internal static class GarageBoardUi
     {
         var row = ui.Panel(board, name, Vector2.Zero, RowSize, active: false, color: new Color(0.12f, 0.13f, 0.17f, 0.95f));
         var list = row.AddComponent<LeaderBoardList>();
-        list.pos = ui.Label(row, "pos", "", new Vector2(-125f, 0f), new Vector2(50f, 32f), 20f, TextAnchor.MiddleLeft);
-        list.playerName = ui.Label(row, "playerName", "", new Vector2(-5f, 0f), new Vector2(170f, 32f), 20f, TextAnchor.MiddleLeft);
-        list.playerScore = ui.Label(row, "playerScore", "", new Vector2(105f, 0f), new Vector2(90f, 32f), 20f, TextAnchor.MiddleRight);
-        var crown = UiFactory.Image(row.Transform, "crown_ico", new Vector2(-90f, 0f), new Vector2(22f, 22f), new Color(1f, 0.8f, 0.1f));
+        list.pos = ui.Label(row, "pos", "", new Vector2(-130f, 0f), new Vector2(40f, 32f), 20f, TextAnchor.MiddleLeft);
+        list.playerName = ui.Label(row, "playerName", "", new Vector2(-5f, 0f), new Vector2(150f, 32f), 20f, TextAnchor.MiddleLeft);
+        list.playerScore = ui.Label(row, "playerScore", "", new Vector2(110f, 0f), new Vector2(80f, 32f), 20f, TextAnchor.MiddleRight);
+        // Between the place and the name, never over the name's first letter.
+        var crown = UiFactory.Image(row.Transform, "crown_ico", new Vector2(-97f, 0f), new Vector2(20f, 20f), new Color(1f, 0.8f, 0.1f));
         crown.GameObject.SetActive(false);
         list.crown_ico = crown.GameObject;
         return row;

@@ -16,14 +16,14 @@ internal static class GarageMenuUi
     {
         var panels = menu.menuPanels;
         MainMenu(b, ui, menu, panels.MainMenu!);
-        ui.Button(panels.SelectCar!, "SelectCarBack", "Back", new Vector2(-540f, 300f), new Vector2(140f, 50f), menu,
-            nameof(MainMenuManager.CurrentPanel), Panel(PanelsUI.MainMenu), quiet: true);
-        ui.Button(panels.SelectCar!, "SelectCarRace", "Race", new Vector2(250f, -300f), new Vector2(180f, 64f), menu,
-            nameof(MainMenuManager.CurrentPanel), Panel(PanelsUI.SelectLevel));
-        ui.Button(panels.SelectLevel!, "SelectLevelBack", "Garage", new Vector2(-540f, 300f), new Vector2(140f, 50f), menu,
-            nameof(MainMenuManager.CurrentPanel), Panel(PanelsUI.SelectCar), quiet: true);
-        ui.Button(panels.SelectLevel!, "SelectLevelMenu", "Menu", new Vector2(-390f, 300f), new Vector2(140f, 50f), menu,
-            nameof(MainMenuManager.CurrentPanel), Panel(PanelsUI.MainMenu), quiet: true);
+        GarageUi.Pin(ui.Button(panels.SelectCar!, "SelectCarBack", "Back", new Vector2(-540f, 265f), new Vector2(140f, 50f), menu,
+            nameof(MainMenuManager.CurrentPanel), Panel(PanelsUI.MainMenu), quiet: true), Hud.HudPin.TopLeft);
+        GarageUi.Pin(ui.Button(panels.SelectCar!, "SelectCarRace", "Race", new Vector2(250f, -300f), new Vector2(180f, 64f), menu,
+            nameof(MainMenuManager.CurrentPanel), Panel(PanelsUI.SelectLevel)), Hud.HudPin.Bottom);
+        GarageUi.Pin(ui.Button(panels.SelectLevel!, "SelectLevelBack", "Garage", new Vector2(-540f, 265f), new Vector2(140f, 50f), menu,
+            nameof(MainMenuManager.CurrentPanel), Panel(PanelsUI.SelectCar), quiet: true), Hud.HudPin.TopLeft);
+        GarageUi.Pin(ui.Button(panels.SelectLevel!, "SelectLevelMenu", "Menu", new Vector2(-390f, 265f), new Vector2(140f, 50f), menu,
+            nameof(MainMenuManager.CurrentPanel), Panel(PanelsUI.MainMenu), quiet: true), Hud.HudPin.TopLeft);
         Settings(b, ui, menu, panels.Settings!);
 
         var ok = FindChild(panels.EnoughMoney!, "EnoughMoneyOk").GetComponent<Button>()!;
@@ -44,20 +44,22 @@ internal static class GarageMenuUi
 
     private static void MainMenu(SceneBuilder b, GarageUi ui, MainMenuManager menu, GameObject panel)
     {
-        ui.Label(panel, "Title", "IRONROAD", new Vector2(0f, 200f), new Vector2(600f, 90f), 64f);
-        var size = new Vector2(300f, 64f);
-        ui.Button(panel, "MenuPlay", "Play", new Vector2(0f, 90f), size, menu, nameof(MainMenuManager.CurrentPanel), Panel(PanelsUI.SelectLevel));
-        ui.Button(panel, "MenuGarage", "Garage", new Vector2(0f, 10f), size, menu, nameof(MainMenuManager.CurrentPanel), Panel(PanelsUI.SelectCar));
-        var settings = ui.Button(panel, "MenuSettings", "Settings", new Vector2(0f, -70f), size, menu, nameof(MainMenuManager.CurrentPanel), Panel(PanelsUI.Settings));
+        ui.Label(panel, "Title", "IRONROAD", new Vector2(0f, 200f), new Vector2(600f, 90f), 64f).Bold = true;
+        // A column on the left leaves the showroom car in view.
+        var size = new Vector2(280f, 60f);
+        const float x = -460f;
+        ui.Button(panel, "MenuPlay", "Play", new Vector2(x, 110f), size, menu, nameof(MainMenuManager.CurrentPanel), Panel(PanelsUI.SelectLevel));
+        ui.Button(panel, "MenuGarage", "Garage", new Vector2(x, 35f), size, menu, nameof(MainMenuManager.CurrentPanel), Panel(PanelsUI.SelectCar));
+        var settings = ui.Button(panel, "MenuSettings", "Settings", new Vector2(x, -40f), size, menu, nameof(MainMenuManager.CurrentPanel), Panel(PanelsUI.Settings));
         b.Bind(settings.OnClick, menu, nameof(MainMenuManager.SettingActive), "true");
-        ui.Button(panel, "MenuShop", "Shop", new Vector2(0f, -150f), size, menu, nameof(MainMenuManager.Shop), quiet: true);
-        ui.Button(panel, "MenuQuit", "Quit", new Vector2(0f, -230f), size, menu, nameof(MainMenuManager.ClickExitButton), quiet: true);
+        ui.Button(panel, "MenuShop", "Shop", new Vector2(x, -115f), size, menu, nameof(MainMenuManager.Shop), quiet: true);
+        ui.Button(panel, "MenuQuit", "Quit", new Vector2(x, -190f), size, menu, nameof(MainMenuManager.ClickExitButton), quiet: true);
     }
 
     private static void Settings(SceneBuilder b, GarageUi ui, MainMenuManager menu, GameObject settings)
     {
         var gui = menu.menuGUI;
-        var dialog = ui.Panel(settings, "SettingsDialog", Vector2.Zero, new Vector2(600f, 470f), color: GarageUi.DialogColor);
+        var dialog = ui.Dialog(settings, "SettingsDialog", Vector2.Zero, new Vector2(600f, 470f));
         ui.Label(dialog, "Title", "Settings", new Vector2(0f, 195f), new Vector2(400f, 50f), 32f);
 
         // Every setting starts on (its key reads 0 on a first start).

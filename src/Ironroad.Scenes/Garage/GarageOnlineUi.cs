@@ -21,7 +21,7 @@ internal static class GarageOnlineUi
     {
         if (menu.PoolPrefActive is { } pool) b.Add<PoolPrefab>(pool);
 
-        var online = ui.Group(canvas, "OnlineEntry", Vector2.Zero, new Vector2(1280f, 720f));
+        var online = ui.Screen(canvas, "OnlineEntry");
         var chat = b.Add<UChat>(b.Object("UChat", online), c =>
         {
             c.ChannelsToJoinOnConnect = MenuChannels;
@@ -31,10 +31,10 @@ internal static class GarageOnlineUi
         // The menu's online button opens the name entry's panel; its back button closes it.
         ui.Button(menu.menuPanels.MainMenu ?? online, "AuthNetwork", "Online", new Vector2(420f, 60f), new Vector2(150f, 44f), menu, nameof(MainMenuManager.AuthNetwork));
         if (menu.menuPanels.Auth is { } auth)
-            ui.Button(auth, "AuthPanel", "Back", new Vector2(-560f, 320f), new Vector2(120f, 48f), menu, nameof(MainMenuManager.AuthPanel), quiet: true);
+            GarageUi.Pin(ui.Button(auth, "AuthPanel", "Back", new Vector2(-565f, 280f), new Vector2(120f, 36f), menu, nameof(MainMenuManager.AuthPanel), quiet: true), Hud.HudPin.TopLeft);
 
         // Name entry, on the panel the menu's online button opens.
-        var form = ui.Panel(menu.menuPanels.Auth ?? online, "UserIdFormPanel", Vector2.Zero, new Vector2(520f, 260f), color: GarageUi.DialogColor);
+        var form = ui.Dialog(menu.menuPanels.Auth ?? online, "UserIdFormPanel", Vector2.Zero, new Vector2(520f, 260f));
         ui.Label(form, "Title", "Your name", new Vector2(0f, 80f), new Vector2(400f, 50f), 30f);
         var idInput = UiFactory.InputField(form.Transform, "idInput", "Player name", new Vector2(0f, 10f), new Vector2(400f, 50f));
         idInput.CharacterLimit = 32;
@@ -53,11 +53,12 @@ internal static class GarageOnlineUi
         var panel = ui.Panel(parent, "ChatPanel", new Vector2(420f, -60f), new Vector2(420f, 420f));
         AnimatorPresets.PopUp(panel, ChatAnim.PushParameter);
         var anim = b.Add<ChatAnim>(panel);
-        chat.CurrentChannelText = ui.Label(panel, "CurrentChannelText", "", new Vector2(0f, 30f), new Vector2(400f, 320f), 18f, TextAnchor.UpperLeft);
+        chat.CurrentChannelText = Online.OnlineSceneParts.ChatHistory(panel.Transform, new Vector2(0f, 30f), new Vector2(400f, 320f));
         chat.InputFieldChat = UiFactory.InputField(panel.Transform, "InputFieldChat", "Say something", new Vector2(-50f, -175f), new Vector2(300f, 44f));
+        chat.InputFieldChat.CharacterLimit = Online.OnlineSceneParts.ChatLineLimit;
         b.Bind(chat.InputFieldChat.OnSubmit, chat, nameof(OnlineChat.OnSubmitSend));
         ui.Button(panel, "Send", "Send", new Vector2(160f, -175f), new Vector2(90f, 44f), chat, nameof(OnlineChat.OnClickSend));
-        ui.Button(parent, "ChatButton", "Chat", new Vector2(560f, 270f), new Vector2(120f, 50f), anim, nameof(ChatAnim.ChatOnAnim));
+        GarageUi.Pin(ui.Button(parent, "ChatButton", "Chat", new Vector2(560f, 270f), new Vector2(120f, 50f), anim, nameof(ChatAnim.ChatOnAnim)), Hud.HudPin.TopRight);
     }
 
     private static void BuildRoomPanel(SceneBuilder b, GarageUi ui, GameObject room, GameObject holder)
@@ -65,7 +66,10 @@ internal static class GarageOnlineUi
         // The lobby wakes only when the online entry opens the room panel.
         holder.SetActive(false);
         var lobby = b.Add<LobbyManager>(holder);
-        var panel = ui.Panel(room, "RoomPanel", new Vector2(-200f, 0f), new Vector2(700f, 520f), color: GarageUi.DialogColor);
+        // A screen of its own rather than a dialog: a backdrop hides the menu, and the chat stays in reach over it.
+        var backdrop = ui.Panel(room, "RoomBackdrop", Vector2.Zero, new Vector2(4000f, 4000f), color: new Color(0.02f, 0.03f, 0.05f, 0.96f));
+        backdrop.GetComponent<Image>()!.CornerRadius = 0f;
+        var panel = ui.Panel(backdrop, "RoomPanel", new Vector2(-200f, 0f), new Vector2(700f, 520f), color: GarageUi.DialogColor);
         ui.Label(panel, "Title", "Online", new Vector2(0f, 220f), new Vector2(400f, 50f), 32f);
         lobby.createRoomHighway = ui.Button(panel, "createRoomHighway", "Highway", new Vector2(-170f, 150f), new Vector2(220f, 60f), lobby, nameof(LobbyManager.CreateRoom));
         lobby.createRoomCity = ui.Button(panel, "createRoomCity", "City", new Vector2(170f, 150f), new Vector2(220f, 60f), lobby, nameof(LobbyManager.LoadCityOnlineFromAB));
@@ -81,7 +85,7 @@ internal static class GarageOnlineUi
         var joined = ui.Panel(room, "loadingPanel", Vector2.Zero, new Vector2(1280f, 720f), active: false, color: new Color(0f, 0f, 0f, 0.9f));
         ui.Label(joined, "LoadingText", "Loading...", Vector2.Zero, new Vector2(400f, 60f), 36f);
         lobby.loadingPanel = joined;
-        lobby.LogText = ui.Label(panel, "LogText", "LOG:", new Vector2(0f, -160f), new Vector2(640f, 60f), 14f, TextAnchor.UpperLeft);
+        // The lobby's log lines go to the debug log only: the panel shows players no diagnostics.
 
         var list = ui.Panel(panel, "RoomList", new Vector2(0f, -60f), new Vector2(640f, 130f));
         lobby.roomListContent = ui.Group(list, "Content", Vector2.Zero, new Vector2(640f, 130f)).Transform;

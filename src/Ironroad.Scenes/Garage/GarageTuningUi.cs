@@ -13,14 +13,14 @@ namespace Ironroad.Scenes.Garage;
 internal sealed class GarageTuningUi(SceneBuilder b, GarageUi ui, MainMenuManager menu)
 {
     private static readonly Vector2 TabSize = new(430f, 360f);
-    private const float CaptionX = -160f, ControlX = -25f, ValueX = 95f, BuyX = 170f;
+    private const float CaptionX = -150f, ControlX = -25f, ValueX = 95f, BuyX = 170f;
 
     public static void Build(SceneBuilder b, GarageUi ui, MainMenuManager menu, GameObject selectCar)
         => new GarageTuningUi(b, ui, menu).Build(selectCar);
 
     private void Build(GameObject selectCar)
     {
-        var bar = ui.Group(selectCar, "TuningTabs", new Vector2(320f, 240f), new Vector2(430f, 50f));
+        var bar = ui.Group(selectCar, "TuningTabs", new Vector2(310f, 170f), new Vector2(430f, 50f));
         var tuning = b.Add<Tuning>(bar);
         tuning._engine = Tab(bar, "EngineTab", "Engine", -150f, tuning, nameof(Tuning.OnClick));
         // The car-configuration tab is the object "Body" the tuning button shows pressed.
@@ -46,7 +46,7 @@ internal sealed class GarageTuningUi(SceneBuilder b, GarageUi ui, MainMenuManage
     }
 
     private GameObject TabPanel(GameObject selectCar, string name, bool active)
-        => ui.Panel(selectCar, name, new Vector2(320f, 30f), TabSize, active: active, color: GarageUi.DialogColor);
+        => ui.Panel(selectCar, name, new Vector2(310f, -35f), TabSize, active: active, color: GarageUi.DialogColor);
 
     // ---------- engine tab ----------
 
@@ -78,18 +78,25 @@ internal sealed class GarageTuningUi(SceneBuilder b, GarageUi ui, MainMenuManage
     {
         var toggle = UiFactory.Toggle(panel.Transform, "carUse" + name, caption, new Vector2(ControlX - 45f, y), new Vector2(200f, 34f));
         b.Bind(toggle.OnValueChanged, menu, toggleOperation, passValue: true);
-        var (overlay, price) = LockWithPrice(toggle.GameObject, "locked" + name, name + "Price");
+        var (overlay, price) = LockWithPrice(toggle.GameObject, "locked" + name, name + "Price", caption);
         var buy = ui.Button(panel, name, "Buy", new Vector2(BuyX, y), new Vector2(70f, 40f), menu, buyOperation);
         return (toggle, overlay, price, buy);
     }
 
-    /// <summary>A lock overlay over a widget with the part's price on it; both show while the part is not bought.</summary>
-    private (GameObject Lock, Text Price) LockWithPrice(GameObject widget, string lockName, string priceName, float? width = null)
+    /// <summary>
+    /// An opaque lock plate over a widget while its part is not bought: a lock, the part's caption (the widget's
+    /// own is covered) and its price at the right end, side by side.
+    /// </summary>
+    private (GameObject Lock, Text Price) LockWithPrice(GameObject widget, string lockName, string priceName, string caption = "")
     {
         var size = widget.GetComponent<UiRect>()!.SizeDelta;
-        if (width is { } w) size.X = w;
         var overlay = ui.Panel(widget, lockName, Vector2.Zero, size, color: GarageUi.LockColor);
-        var price = ui.Label(overlay, priceName, "", Vector2.Zero, size, 20f);
+        float left = -size.X * 0.5f;
+        ui.Icon(overlay, lockName + "Icon", UiIcon.Lock, new Vector2(left + 16f, 0f), 22f, GarageUi.LockIconColor);
+        if (caption.Length > 0)
+            ui.Label(overlay, lockName + "Caption", caption, new Vector2(left + 32f + 45f, 0f), new Vector2(90f, size.Y), 20f, TextAnchor.MiddleLeft);
+        var price = ui.Label(overlay, priceName, "", new Vector2(size.X * 0.5f - 44f, 0f), new Vector2(80f, size.Y), 20f, TextAnchor.MiddleRight);
+        price.Color = GarageUi.PriceColor;
         return (overlay, price);
     }
 
@@ -121,7 +128,7 @@ internal sealed class GarageTuningUi(SceneBuilder b, GarageUi ui, MainMenuManage
         gui.RWD = DriveToggle(drive, group, "RWD", -90f, nameof(MainMenuManager.RWDMode));
         gui.FWD = DriveToggle(drive, group, "FWD", 0f, nameof(MainMenuManager.FWDMode));
         gui.AWD = DriveToggle(drive, group, "AWD", 90f, nameof(MainMenuManager.AWDMode));
-        (gui.lockedWheelDrive, gui.WheelDrivePrice) = LockWithPrice(drive, "lockedWheelDrive", "WheelDrivePrice");
+        (gui.lockedWheelDrive, gui.WheelDrivePrice) = LockWithPrice(drive, "lockedWheelDrive", "WheelDrivePrice", "Drive");
         ui.Button(panel, "BuyWheelDrive", "Buy", new Vector2(BuyX, -115f), new Vector2(70f, 40f), menu, nameof(MainMenuManager.buyWheelDrive));
         return panel;
     }
@@ -140,19 +147,19 @@ internal sealed class GarageTuningUi(SceneBuilder b, GarageUi ui, MainMenuManage
         float value, string toggleOperation, string sliderOperation, string buyOperation)
     {
         var row = ui.Group(panel, name + "Row", new Vector2(-65f, y), new Vector2(270f, 36f));
-        var toggle = UiFactory.Toggle(row.Transform, name + "tgl", caption, new Vector2(-95f, 0f), new Vector2(80f, 32f));
+        var toggle = UiFactory.Toggle(row.Transform, name + "tgl", caption, new Vector2(-87f, 0f), new Vector2(96f, 32f), fontSize: 20f);
         b.Bind(toggle.OnValueChanged, menu, toggleOperation, passValue: true);
-        var slider = UiFactory.Slider(row.Transform, name, new Vector2(45f, 0f), new Vector2(170f, 28f), 0f, 1f, value);
+        var slider = UiFactory.Slider(row.Transform, name, new Vector2(55f, 0f), new Vector2(150f, 28f), 0f, 1f, value);
         b.Bind(slider.OnValueChanged, menu, sliderOperation, passValue: true);
         var label = ui.Label(panel, name + "Tx", "", new Vector2(ValueX, y), new Vector2(70f, 34f), 20f);
-        var (overlay, price) = LockWithPrice(row, "locked" + name, name + "Price");
+        var (overlay, price) = LockWithPrice(row, "locked" + name, name + "Price", caption);
         ui.Button(panel, "Buy" + name, "Buy", new Vector2(BuyX, y), new Vector2(70f, 40f), menu, buyOperation);
         return (toggle, slider, label, overlay, price);
     }
 
     private Toggle DriveToggle(GameObject drive, ToggleGroup group, string name, float x, string operation)
     {
-        var toggle = UiFactory.Toggle(drive.Transform, name, name, new Vector2(x, 0f), new Vector2(85f, 32f));
+        var toggle = UiFactory.Toggle(drive.Transform, name, name, new Vector2(x, 0f), new Vector2(88f, 32f), fontSize: 19f);
         toggle.Group = group;
         b.Bind(toggle.OnValueChanged, menu, operation, passValue: true);
         return toggle;

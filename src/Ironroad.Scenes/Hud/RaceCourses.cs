@@ -23,8 +23,8 @@ public static class RaceCourses
         var race = RaceGates.Add(b, markers, OnCourse(start));
 
         // The scene's countdown brings its own controller start-up with the bots.
-        var hud = DrivingHud.Add(b, race, "/10", nameof(DashboardInputs.ResetCarForCoinz), startsCars: false);
-        var canvas = hud.Pause.PausePanel!.Transform.Parent!.GameObject;
+        var hud = DrivingHud.Add(b, race, "/10", nameof(DashboardInputs.ResetCarForCoinz), startsCars: false, driftCounter: false);
+        var canvas = hud.Dashboard.Transform.Parent!.GameObject;
         LapLine(b, canvas, OnCourse(start - 0.005f), OnCourse(start + 0.5f));
         Drift(b, canvas);
         return race;
@@ -63,28 +63,40 @@ public static class RaceCourses
         return (here + new Vector3(0f, 1.5f, 0f), yaw);
     }
 
-    // The finish line waits for the half-lap trigger, so crossing it right after the start counts no lap.
+    // The finish line waits for the half-lap trigger, so crossing it right after the start counts no lap. The
+    // computer car's finish and half-lap lines stand at the same places; its stopwatch and record sit under the
+    // player's.
     private static void LapLine(SceneBuilder b, GameObject canvas, (Vector3 At, float Yaw) line, (Vector3 At, float Yaw) half)
     {
         var finish = Trigger(b, "LapCompleteTrig", line, active: false);
         var halfway = Trigger(b, "HalfLapTrig", half, active: true);
+        var botFinish = Trigger(b, "LapAiCompleteTrig", line, active: false);
+        var botHalfway = Trigger(b, "HalfLapAiTrig", half, active: true);
 
         // Top right under the pause button; the survival battle's bot labels go below it.
         var timer = HudPin.To(UiFactory.Rect(canvas.Transform, "LapTimer", new Vector2(470f, 228f), new Vector2(300f, 110f)).GameObject, HudPin.TopRight);
-        UiFactory.Label(timer.Transform, "Caption", "LAP", new Vector2(-100f, 25f), new Vector2(90f, 40f), 22f);
-        var minutes = UiFactory.Label(timer.Transform, "MinuteBox", "00:", new Vector2(-20f, 25f), new Vector2(70f, 40f), 28f);
-        var seconds = UiFactory.Label(timer.Transform, "SecondBox", "00.", new Vector2(40f, 25f), new Vector2(70f, 40f), 28f);
-        var tenths = UiFactory.Label(timer.Transform, "MilliBox", "0", new Vector2(95f, 25f), new Vector2(40f, 40f), 28f);
-        UiFactory.Label(timer.Transform, "BestCaption", "BEST", new Vector2(-100f, -20f), new Vector2(90f, 40f), 22f);
-        var bestMinutes = UiFactory.Label(timer.Transform, "MinuteDisplay", "00:", new Vector2(-20f, -20f), new Vector2(70f, 40f), 28f);
-        var bestSeconds = UiFactory.Label(timer.Transform, "SecondDisplay", "00.", new Vector2(40f, -20f), new Vector2(70f, 40f), 28f);
-        var bestTenths = UiFactory.Label(timer.Transform, "MilliDisplay", "0", new Vector2(95f, -20f), new Vector2(40f, 40f), 28f);
+        // The running clocks sit on their own objects: the countdown holds them hidden (and stopped) until the start.
+        var clock = UiFactory.Stretched(timer.Transform, "LapClock").GameObject;
+        var botClock = UiFactory.Stretched(timer.Transform, "LapClockAI").GameObject;
+        var (minutes, seconds, tenths) = Row(clock, "LAP", "MinuteBox", "SecondBox", "MilliBox", new Vector2(0f, 25f));
+        var (bestMinutes, bestSeconds, bestTenths) = Row(timer, "BEST", "MinuteDisplay", "SecondDisplay", "MilliDisplay", new Vector2(0f, -20f));
+        // The computer car's rows stand to the left of the player's.
+        var (botMinutes, botSeconds, botTenths) = Row(botClock, "BOT", "MinuteBoxAI", "SecondBoxAI", "MilliBoxAI", new Vector2(-300f, 25f));
+        var (botBestMinutes, botBestSeconds, botBestTenths) = Row(timer, "BOT BEST", "MinDisplayAI", "SecDisplayAI", "MilliDisplayAI", new Vector2(-300f, -20f));
         var laps = UiFactory.Label(timer.Transform, "LapCounter", "0", new Vector2(135f, 25f), new Vector2(40f, 40f), 28f);
-        b.Add<LapTimeManager>(timer, t =>
+        // The race position against the computer car ("1/2", "2/2"), set by the triggers that ride on that car.
+        UiFactory.Label(timer.Transform, "Position", "", new Vector2(142f, -20f), new Vector2(40f, 40f), 18f);
+        b.Add<LapTimeManager>(clock, t =>
         {
             t.MinuteBox = minutes.GameObject;
             t.SecondBox = seconds.GameObject;
             t.MilliBox = tenths.GameObject;
+        });
+        b.Add<LapTimeManagerAI>(botClock, t =>
+        {
+            t.MinuteBox = botMinutes.GameObject;
+            t.SecondBox = botSeconds.GameObject;
+            t.MilliBox = botTenths.GameObject;
         });
         b.Add<SaveManager>(timer, s =>
         {
@@ -106,6 +118,43 @@ public static class RaceCourses
             h.lapCompleteTrig = finish;
             h.HalfLapTrig = halfway;
         });
+        b.Add<LapAiComplet>(botFinish, l =>
+        {
+            l.finishPoint = botFinish;
+            l.halfPoint = botHalfway;
+            l.MinDisplay = botBestMinutes.GameObject;
+            l.SecDisplay = botBestSeconds.GameObject;
+            l.MilliDisplay = botBestTenths.GameObject;
+        });
+        b.Add<Take>(botHalfway, t =>
+        {
+            t.halfPoint = botHalfway;
+            t.finishPoint = botFinish;
+        });
+    }
+
+    /// <summary>One row of the lap panel: a caption, then minutes, seconds and tenths.</summary>
+    /// <summary>A caption and its time, read as one ("LAP  00:29.4").</summary>
+    private static (Text Minutes, Text Seconds, Text Tenths) Row(GameObject parent, string caption, string minutes, string seconds, string tenths, Vector2 at)
+    {
+        UiFactory.Label(parent.Transform, caption.Replace(" ", "", StringComparison.Ordinal) + "Caption", caption, at + new Vector2(-100f, 0f), new Vector2(80f, 40f),
+            caption.Length > 4 ? 16f : 20f, TextAnchor.MiddleLeft);
+        return Clock(parent, minutes, seconds, tenths, at, 28f);
+    }
+
+    /// <summary>
+    /// One time as three labels that read as one, "00:29.4": the minutes end where the seconds begin, and the
+    /// tenths follow the seconds' two digits and point (the font's digits are all one width).
+    /// </summary>
+    private static (Text Minutes, Text Seconds, Text Tenths) Clock(GameObject parent, string minutesName, string secondsName, string tenthsName, Vector2 at, float size)
+    {
+        const float seam = 5f;
+        float secondsWidth = size * 1.38f;
+        var minutes = UiFactory.Label(parent.Transform, minutesName, "00:", at + new Vector2(seam - 35f, 0f), new Vector2(70f, 40f), size, TextAnchor.MiddleRight);
+        var seconds = UiFactory.Label(parent.Transform, secondsName, "00.", at + new Vector2(seam + secondsWidth * 0.5f, 0f), new Vector2(secondsWidth, 40f), size, TextAnchor.MiddleLeft);
+        var tenths = UiFactory.Label(parent.Transform, tenthsName, "0", at + new Vector2(seam + secondsWidth + 18f, 0f), new Vector2(36f, 40f), size, TextAnchor.MiddleLeft);
+        minutes.Wrap = seconds.Wrap = tenths.Wrap = false;
+        return (minutes, seconds, tenths);
     }
 
     private static GameObject Trigger(SceneBuilder b, string name, (Vector3 At, float Yaw) at, bool active)

@@ -66,6 +66,9 @@ public static class PlaceholderLevels
     public static SceneBuilder Build(string scene)
     {
         if (scene == SceneNames.LevelTopSpeedTest) return TopSpeed.TopSpeedCourse.Build();
+        if (scene == SceneNames.LevelLap5) return City.CharacterScene.Build();
+        if (scene == SceneNames.BattleOnline) return Online.HighwayRoom.Build();
+        if (scene == SceneNames.CityOnline) return Online.CityRoom.Build();
         var b = new SceneBuilder(scene);
         var spawn = SpawnPointOf(scene);
         b.Object("Ground", position: new Vector3(spawn.X, spawn.Y - 1f, spawn.Z), scale: new Vector3(200f, 1f, 200f));
@@ -78,7 +81,6 @@ public static class PlaceholderLevels
         var back = UiFactory.Button(canvas.Transform, "Back", "Garage", new Vector2(-540f, 300f), new Vector2(160f, 60f));
         var exit = b.Add<Exit>(back.GameObject);
         b.Bind(back.OnClick, exit, nameof(Exit.MainMenu));
-        if (scene is SceneNames.BattleOnline or SceneNames.CityOnline) Online.OnlineSceneParts.Add(b, scene);
         return b;
     }
 }

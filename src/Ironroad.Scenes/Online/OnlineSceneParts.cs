@@ -5,13 +5,14 @@ using Ironroad.Game.Run;
 using Ironroad.Kits.Vehicles;
 using Ironroad.Scenes.Building;
 using Ironroad.Scenes.Cars;
+using Ironroad.Scenes.Hud;
 
 namespace Ironroad.Scenes.Online;
 
 /// <summary>
-/// What the two online scenes hold for their rooms: a ground under the room's spawn area, the chase camera, the
-/// online scene manager with the built-in cars and its interface (top speed, nitrous, notices, lose panel with the
-/// revive, leave button), the demo room manager with its overlay, and the room chat.
+/// What both online rooms hold around the players' cars: the chase camera, the online scene manager with the
+/// built-in cars and its interface (room name, top speed, nitrous, join and leave notices, lose panel with the
+/// revive), the room component with its overlay, and the room chat.
 /// </summary>
 public static class OnlineSceneParts
 {
@@ -19,31 +20,31 @@ public static class OnlineSceneParts
     public static readonly string[] RoomChannels = ["Global", "Highway", "City"];
     public const int RoomHistory = 20;
 
-    /// <summary>The middle of the area the manager spawns cars in, and the top of the ground there.</summary>
-    public static (Vector3 Centre, float GroundTop) SpawnAreaOf(string scene) => scene == SceneNames.CityOnline
-        ? (new Vector3(-756f, 0f, -174.5f), 1.4f)
-        : (new Vector3(-50f, 0f, 0f), 0f);
+    /// <summary>What a room's own builder wires further: the manager and the room's canvas.</summary>
+    public sealed record Parts(netManager Manager, Transform Canvas);
 
-    public static netManager Add(SceneBuilder b, string scene)
+    /// <summary>
+    /// Adds the parts for <paramref name="scene"/>: cars are spawned around <paramref name="spawnCentre"/> (the
+    /// manager's table decides where) facing <paramref name="heading"/> degrees; <paramref name="roomTitle"/> is
+    /// the name the players read.
+    /// </summary>
+    public static Parts Add(SceneBuilder b, string scene, string roomTitle, Vector3 spawnCentre, float heading)
     {
-        var (centre, top) = SpawnAreaOf(scene);
-        var ground = b.Object("OnlineGround", position: new Vector3(centre.X, top - 0.5f, centre.Z));
-        b.Add<BoxCollider>(ground, c => c.Size = new Vector3(600f, 1f, 600f));
-
-        var cameraObject = b.Object("Online Camera", position: centre + new Vector3(0f, 6f, -10f), tag: Tags.MainCamera);
+        var cameraObject = b.Object("Online Camera", position: spawnCentre + new Vector3(0f, 6f, -10f), tag: Tags.MainCamera);
         b.Add<Camera>(cameraObject, c => c.FarClip = 1500f);
         // The game's car camera, as in the single-player scenes: its five views, and an event for each switch.
         var carCamera = b.Add<GameCarCamera>(cameraObject);
-        var point = b.Object("spawnPointOnline", position: centre + new Vector3(0f, 4f, 0f));
+        var point = b.Object("spawnPointOnline", position: spawnCentre + new Vector3(0f, 4f, 0f), euler: new Vector3(0f, heading, 0f));
 
         var canvas = b.Object("OnlineCanvas");
         canvas.AddComponent<UiRect>();
         canvas.AddComponent<Canvas>();
         var t = canvas.Transform;
-        var maxspd = UiFactory.Label(t, "maxspd", "", new Vector2(520f, -320f), new Vector2(220f, 40f), 24f);
-        var nos = UiFactory.Button(t, "nosButton", "NOS", new Vector2(560f, -230f), new Vector2(110f, 70f));
-        var nosLevel = UiFactory.Slider(t, "noslevel", new Vector2(560f, -175f), new Vector2(160f, 20f), 0f, 100f, 100f);
-        var info = UiFactory.Label(t, "infoLabel", "", new Vector2(0f, 300f), new Vector2(600f, 40f), 24f);
+        HudPin.To(UiFactory.Label(t, "RoomTitle", roomTitle, new Vector2(0f, 335f), new Vector2(400f, 36f), 26f), HudPin.Top);
+        var maxspd = HudPin.To(UiFactory.Label(t, "maxspd", "", new Vector2(505f, -338f), new Vector2(260f, 30f), 22f), HudPin.BottomRight);
+        var nos = HudPin.To(UiFactory.Button(t, "nosButton", "NOS", new Vector2(560f, -40f), new Vector2(110f, 70f)), HudPin.BottomRight);
+        var nosLevel = HudPin.To(UiFactory.Slider(t, "noslevel", new Vector2(540f, 15f), new Vector2(160f, 20f), 0f, 100f, 100f), HudPin.BottomRight);
+        var info = HudPin.To(UiFactory.Label(t, "infoLabel", "", new Vector2(0f, 295f), new Vector2(600f, 36f), 24f), HudPin.Top);
 
         var managerObject = b.Object("netManager");
         var manager = b.Add<netManager>(managerObject, m =>
@@ -58,27 +59,35 @@ public static class OnlineSceneParts
         });
 
         var lose = UiFactory.Panel(t, "LosePanel").GameObject;
-        UiFactory.Label(lose.Transform, "Wrecked", "Wrecked", new Vector2(0f, 80f), new Vector2(400f, 60f), 40f);
+        UiFactory.Label(lose.Transform, "Wrecked", "WRECKED", new Vector2(0f, 80f), new Vector2(400f, 60f), 40f);
         var revive = UiFactory.Button(lose.Transform, "ForAds", "Revive", new Vector2(0f, -20f), new Vector2(220f, 64f));
         b.Bind(revive.OnClick, manager, nameof(netManager.ForAds));
         lose.SetActive(false);
         manager.LosePanel = lose;
         if (scene == SceneNames.BattleOnline)
         {
-            var leave = UiFactory.Button(t, "Leave", "Leave", new Vector2(-400f, 320f), new Vector2(140f, 50f));
+            var leave = HudPin.To(UiFactory.Button(t, "Leave", "Leave", new Vector2(-560f, 320f), new Vector2(140f, 50f)), HudPin.TopLeft);
             b.Bind(leave.OnClick, manager, nameof(netManager.Leave));
-            HighwayCheckpoint.Add(b, t, centre);
+            // The health of the player's car: its collision rule shows it here.
+            HudPin.To(UiFactory.Label(t, "EnergyLabel", "HP", new Vector2(-605f, 250f), new Vector2(50f, 40f), 24f, TextAnchor.MiddleLeft), HudPin.TopLeft);
+            HudPin.To(UiFactory.Label(t, "EnergyNum", "100", new Vector2(-525f, 250f), new Vector2(120f, 40f), 28f, TextAnchor.MiddleLeft), HudPin.TopLeft);
         }
 
         b.Add<DemoRoomManager>(b.Object("DemoRoomManager"), d =>
         {
-            d.notice = UiFactory.Label(t, "roomNotice", "", new Vector2(0f, 250f), new Vector2(900f, 40f), 22f);
-            d.stateLabel = UiFactory.Label(t, "roomState", "", new Vector2(-460f, 250f), new Vector2(340f, 30f), 18f, TextAnchor.MiddleLeft);
+            d.notice = HudPin.To(UiFactory.Label(t, "roomNotice", "", new Vector2(0f, 255f), new Vector2(900f, 36f), 22f), HudPin.Top);
+            d.stateLabel = HudPin.To(UiFactory.Label(t, "roomState", "", new Vector2(-460f, 190f), new Vector2(340f, 30f), 18f, TextAnchor.MiddleLeft), HudPin.TopLeft);
             d.stateLabel.Color = new Color(0.95f, 0.2f, 0.2f);
-            d.infoLabel = UiFactory.Label(t, "roomInfo", "", new Vector2(-460f, 190f), new Vector2(340f, 80f), 18f, TextAnchor.UpperLeft);
+            d.infoLabel = HudPin.To(UiFactory.Label(t, "roomInfo", "", new Vector2(-460f, 130f), new Vector2(340f, 80f), 18f, TextAnchor.UpperLeft), HudPin.TopLeft);
         });
 
-        var chatPanel = UiFactory.Image(t, "chatRoomPanel", new Vector2(380f, -20f), new Vector2(420f, 400f), UiFactory.PanelColor).GameObject;
+        Chat(b, t);
+        return new Parts(manager, t);
+    }
+
+    private static void Chat(SceneBuilder b, Transform canvas)
+    {
+        var chatPanel = HudPin.To(UiFactory.Image(canvas, "chatRoomPanel", new Vector2(380f, 40f), new Vector2(420f, 400f), UiFactory.PanelColor).GameObject, HudPin.TopRight);
         AnimatorPresets.PopUp(chatPanel, ChatAnim.PushParameter);
         var anim = b.Add<ChatAnim>(chatPanel);
         var chat = b.Add<UChatRoom>(b.Object("UChatRoom"), c =>
@@ -86,13 +95,30 @@ public static class OnlineSceneParts
             c.ChannelsToJoinOnConnect = RoomChannels;
             c.HistoryLengthToFetch = RoomHistory;
         });
-        chat.CurrentChannelText = UiFactory.Label(chatPanel.Transform, "CurrentChannelText", "", new Vector2(0f, 30f), new Vector2(400f, 300f), 18f, TextAnchor.UpperLeft);
+        chat.CurrentChannelText = ChatHistory(chatPanel.Transform, new Vector2(0f, 30f), new Vector2(400f, 300f));
         chat.InputFieldChat = UiFactory.InputField(chatPanel.Transform, "InputFieldChat", "Say something", new Vector2(-50f, -160f), new Vector2(300f, 44f));
+        chat.InputFieldChat.CharacterLimit = ChatLineLimit;
         b.Bind(chat.InputFieldChat.OnSubmit, chat, nameof(OnlineChat.OnSubmitSend));
         var send = UiFactory.Button(chatPanel.Transform, "Send", "Send", new Vector2(160f, -160f), new Vector2(90f, 44f));
         b.Bind(send.OnClick, chat, nameof(OnlineChat.OnClickSend));
-        var chatButton = UiFactory.Button(t, "chatActive", "Chat", new Vector2(560f, 320f), new Vector2(120f, 50f));
+        var chatButton = HudPin.To(UiFactory.Button(canvas, "chatActive", "Chat", new Vector2(560f, 250f), new Vector2(120f, 50f)), HudPin.TopRight);
         b.Bind(chatButton.OnClick, anim, nameof(ChatAnim.ChatOnAnim));
-        return manager;
     }
+
+    /// <summary>The most a chat line holds: what the chat service carries in one message, with room to spare.</summary>
+    public const int ChatLineLimit = 500;
+
+    /// <summary>
+    /// A channel's history inside its box: long lines wrap, the newest line sits at the bottom and what does not
+    /// fit is cut off at the top, so the history never runs over the input field and the send button below it.
+    /// </summary>
+    public static Text ChatHistory(Transform parent, Vector2 position, Vector2 size)
+    {
+        var box = UiFactory.Rect(parent, "ChatHistory", position, size).GameObject;
+        box.AddComponent<RectMask>();
+        var text = UiFactory.Label(box.Transform, "CurrentChannelText", "", Vector2.Zero, size, 18f, TextAnchor.LowerLeft);
+        text.Wrap = true;
+        return text;
+    }
+
 }

@@ -9,7 +9,8 @@ namespace Ironroad.Scenes.Road;
 /// "level_lap6", the course shared by the first checkpoint race, free ride and the survival battle: a stadium
 /// circuit (two 140 m straights joined by 100 m-radius bends) on open grass, its racing line as a closed loop
 /// of waypoints, checkpoint anchors and a start line for the race Parts, trees and stands, the parents of the
-/// downloaded scenery, and the driving rig with the spawn at (53, 3.95, 205) on the eastern straight.
+/// downloaded scenery, the driving rig with the spawn at (53, 3.95, 205) on the eastern straight, and the
+/// on-foot mode.
 /// </summary>
 public static class LevelLap6
 {
@@ -56,6 +57,10 @@ public static class LevelLap6
     /// <summary>The lap share of the spawn on the eastern straight.</summary>
     public static float SpawnShare => (Spawn.Z - BendSouthZ) / (2f * (BendNorthZ - BendSouthZ) + 2f * MathF.PI * BendRadius);
 
+    /// <summary>The side of the square field of grass the course lies in.</summary>
+    public const float GroundSize = 1000f;
+    public const float EdgeHeight = 3f;
+
     public static SceneBuilder Build()
     {
         var b = new SceneBuilder(Name);
@@ -65,7 +70,8 @@ public static class LevelLap6
         var kerbRed = RoadAssets.Paint(new Color(0.8f, 0.1f, 0.1f));
 
         var ground = b.Object("Ground", position: new Vector3(CentreX, GroundTop - 0.5f, (BendNorthZ + BendSouthZ) * 0.5f));
-        b.Add<BoxCollider>(ground, c => c.Size = new Vector3(1000f, 1f, 1000f));
+        b.Add<BoxCollider>(ground, c => c.Size = new Vector3(GroundSize, 1f, GroundSize));
+        Edge(b, ground.Transform.Position + new Vector3(0f, 0.5f, 0f), GroundSize);
         var field = b.Object("Grass", ground, position: new Vector3(0f, 0.5f, 0f), scale: new Vector3(100f, 1f, 100f));
         b.Add<MeshRenderer>(field, m => m.Use(BuiltInMesh.Plane, grass));
 
@@ -148,7 +154,30 @@ public static class LevelLap6
         DrivingRig.Add(b, Spawn);
         Adverts.LevelAdverts.CheckpointTime(b, Hud.RaceCourses.LevelLap6(b).losePanel!);
         Arenas.SurvivalSetup.Add(b, container, start);
+        City.OnFootRig.Add(b, Spawn);
         return b;
+    }
+
+    /// <summary>A wall round the field's edge: a car that leaves the grass is stopped there.</summary>
+    private static void Edge(SceneBuilder b, Vector3 centre, float size)
+    {
+        var concrete = RoadAssets.Paint(new Color(0.55f, 0.55f, 0.52f));
+        var edge = b.Object("FieldEdge");
+        float half = size * 0.5f;
+        (string Name, Vector3 At, Vector3 Extent)[] sides =
+        [
+            ("EdgeNorth", new Vector3(0f, EdgeHeight * 0.5f, half), new Vector3(size + 2f, EdgeHeight, 1f)),
+            ("EdgeSouth", new Vector3(0f, EdgeHeight * 0.5f, -half), new Vector3(size + 2f, EdgeHeight, 1f)),
+            ("EdgeEast", new Vector3(half, EdgeHeight * 0.5f, 0f), new Vector3(1f, EdgeHeight, size + 2f)),
+            ("EdgeWest", new Vector3(-half, EdgeHeight * 0.5f, 0f), new Vector3(1f, EdgeHeight, size + 2f)),
+        ];
+        foreach (var side in sides)
+        {
+            var wall = b.Object(side.Name, edge, position: centre + side.At);
+            b.Add<BoxCollider>(wall, c => c.Size = side.Extent);
+            var look = b.Object("Look", wall, scale: side.Extent);
+            b.Add<MeshRenderer>(look, m => m.Use(BuiltInMesh.Box, concrete));
+        }
     }
 
     private static void Gantry(SceneBuilder b, Vector3 at)

@@ -19,12 +19,12 @@ public static class PlaceholderCourse
         SceneNames.Arena2 or SceneNames.Arena5 => new Vector3(-29.8f, 4f, -50.21f),
         SceneNames.Arena3 => new Vector3(-1.94f, 1.2f, 13.96f),
         SceneNames.Arena4 => new Vector3(0f, 2f, 0f),
-        SceneNames.CityOnline => new Vector3(0f, 2f, 0f),
         _ => new Vector3(0f, 2f, 0f),
     };
 
     public static SceneBuilder Build(string scene)
     {
+        if (scene == SceneNames.CityOnline) return Online.CityRoom.Build();
         var b = new SceneBuilder(scene);
         var spawn = SpawnOf(scene);
         // The ground's top sits just under the lowest start of the scene's cars (the city picks y from 2 to 4).
@@ -33,9 +33,7 @@ public static class PlaceholderCourse
         b.Add<BoxCollider>(ground, c => c.Size = new Vector3(400f, 1f, 400f));
         var surface = b.Object("Surface", ground, position: new Vector3(0f, 0.5f, 0f), scale: new Vector3(40f, 1f, 40f));
         b.Add<MeshRenderer>(surface, m => m.Use(BuiltInMesh.Plane, RoadAssets.Paint(new Color(0.3f, 0.32f, 0.3f))));
-        // The online city's cars come from the online scene manager, not from a spawner.
-        if (scene != SceneNames.CityOnline) DrivingRig.Add(b, spawn);
-        else Online.OnlineSceneParts.Add(b, scene);
+        DrivingRig.Add(b, spawn);
         return b;
     }
 }

@@ -5,7 +5,8 @@ namespace Ironroad.Scenes.Road;
 
 /// <summary>
 /// The assets the road's scenes and bundles name instead of carrying: the built-in shapes ("builtin:box") and
-/// plain paints ("paint:RRGGBB" or "paint:RRGGBB:glow" for a lamp that glows in its own colour). The names say
+/// plain paints ("paint:RRGGBB" or "paint:RRGGBB:glow" for a lamp that glows in its own colour), and the levels'
+/// generated sounds. The names say
 /// everything needed to make the asset, so a downloaded car needs no material files.
 /// </summary>
 /// <remarks>Thread-safe; paints are made once per name and shared.</remarks>
@@ -49,6 +50,14 @@ public static class RoadAssets
         }
     }
 
+    /// <summary>The generated sounds of the driving levels by clip name (the start countdown's), or null.</summary>
+    public static AudioClip? SoundNamed(string name) => name switch
+    {
+        "countdownTick" => GeneratedSounds.CountdownTick,
+        "countdownGo" => GeneratedSounds.CountdownGo,
+        _ => null,
+    };
+
     private static bool TryParse(string name, out Color color, out bool glow)
     {
         color = default;
@@ -73,6 +82,7 @@ public static class RoadAssets
         {
             if (type.IsAssignableFrom(typeof(Mesh)) && name.StartsWith("builtin:", StringComparison.Ordinal) && BuiltInMeshes.TryGet(name, out var mesh))
                 return mesh;
+            if (type.IsAssignableFrom(typeof(AudioClip))) return SoundNamed(name);
             return type.IsAssignableFrom(typeof(Material)) ? PaintNamed(name) : null;
         }
     }

@@ -63,8 +63,8 @@ public static class RoadGarage
         loader.version = RoadBundles.Scenes[0].Version;
 
         // A banner, not a wall: the garage stays usable while the cars arrive.
-        var banner = UiFactory.Image(canvas.Transform, "LoadingPanel", new Vector2(470f, 270f), new Vector2(300f, 44f), UiFactory.PanelColor);
-        UiFactory.Label(banner.Transform, "Text", App.IsRussian ? "Загрузка машин…" : "Downloading cars…", Vector2.Zero, new Vector2(290f, 40f), 20f);
+        var banner = UiFactory.Image(canvas.Transform, "LoadingPanel", new Vector2(480f, -346f), new Vector2(280f, 26f), UiFactory.PanelColor);
+        UiFactory.Label(banner.Transform, "Text", App.IsRussian ? "Загрузка машин…" : "Downloading cars…", Vector2.Zero, new Vector2(270f, 24f), 18f);
         banner.GameObject.SetActive(false);
         loader.LoadingPanel = banner.GameObject;
     }

@@ -54,14 +54,19 @@ public static class TopSpeedTraffic
         return points;
     }
 
-    /// <summary>Adds the traffic under one root "Traffic" (the pause menu's traffic switch) and returns it.</summary>
-    public static GameObject Add(SceneBuilder b)
+    /// <summary>
+    /// Adds the traffic under one object "Traffic" (the pause menu's traffic switch) and returns it; under
+    /// <paramref name="parent"/> when given, with the paths' points turned into the world's coordinates.
+    /// </summary>
+    public static GameObject Add(SceneBuilder b, GameObject? parent = null)
     {
-        var traffic = b.Object("Traffic");
+        var traffic = b.Object("Traffic", parent);
         for (int lane = 0; lane < TopSpeedCourse.LanesEachWay; lane++)
         {
             var corners = Corners(lane);
-            var path = b.Add<TrafficPath>(b.Object($"TrafficPath{lane}", traffic), p => p.Points = new List<Vector3>(corners));
+            var points = new List<Vector3>(corners.Length);
+            foreach (var corner in corners) points.Add(parent is null ? corner : parent.Transform.TransformPoint(corner));
+            var path = b.Add<TrafficPath>(b.Object($"TrafficPath{lane}", traffic), p => p.Points = points);
             float perimeter = ClosedLoop.Perimeter(corners);
             for (int n = 0; n < CarsPerLoop; n++)
             {

@@ -63,9 +63,7 @@ public static class TopSpeedUi
         number.SetActive(false);
         var fight = UiFactory.Label(canvas, "FightLabel", "", new Vector2(0f, 80f), new Vector2(600f, 160f), 110f).GameObject;
         fight.SetActive(false);
-        var sounds = b.Object("CountDownSounds");
-        var ready = b.Add<AudioSource>(b.Object("GetReady", sounds));
-        var go = b.Add<AudioSource>(b.Object("Go", sounds));
+        var (ready, go) = Arenas.BattleUi.CountDownSounds(b);
         return b.Add<CountDown>(b.Object("CountDown"), c =>
         {
             c._CountDown = number;

@@ -16,6 +16,10 @@ public sealed class ContentServerTests : IDisposable
         File.WriteAllText(Path.Combine(_root, "secret.txt"), "TOP-SECRET");
         File.WriteAllText(Path.Combine(served, "sub", "inner.bundle"), "inner");
         File.WriteAllBytes(Path.Combine(served, "cars.bundle"), new byte[12345]);
+        File.WriteAllBytes(Path.Combine(_root, "big-secret.bin"), new byte[100_000]);
+        File.CreateSymbolicLink(Path.Combine(served, "outside.bundle"), Path.Combine(_root, "secret.txt"));
+        File.CreateSymbolicLink(Path.Combine(served, "outside-big.bundle"), Path.Combine(_root, "big-secret.bin"));
+        File.CreateSymbolicLink(Path.Combine(served, "alias.bundle"), Path.Combine(served, "cars.bundle"));
         _server = ContentServer.Start(served, 0);
     }
 
@@ -91,6 +95,34 @@ public sealed class ContentServerTests : IDisposable
         Assert.DoesNotContain("inner", body);
     }
 
+    [Theory]
+    [InlineData("/bundles/outside.bundle")]
+    [InlineData("/bundles/outside-big.bundle")]
+    public void ASymbolicLinkToAFileOutsideTheFolderIsNotServed(string target)
+    {
+        var (status, _, body) = Raw(target);
+        Assert.Equal(404, status);
+        Assert.DoesNotContain("TOP-SECRET", body);
+    }
+
+    [Fact]
+    public void ALinkInsideTheFolderIsServedWithItsTargetsLength()
+    {
+        var (status, head, body) = Raw("/bundles/alias.bundle");
+        Assert.Equal(200, status);
+        Assert.Contains("Content-Length: 12345", head);
+        Assert.Equal(12345, body.Length);
+    }
+
+    [Fact]
+    public void AnAbsoluteFormTargetIsServedAsItsPath()
+    {
+        var (status, head, body) = Raw($"http://127.0.0.1:{_server.Port}/bundles/cars.bundle");
+        Assert.Equal(200, status);
+        Assert.Contains("Content-Length: 12345", head);
+        Assert.Equal(12345, body.Length);
+    }
+
     [Fact]
     public void APortInUseIsAnIOException()
     {
@@ -113,6 +145,10 @@ public sealed class ContentServerTests : IDisposable
     [InlineData("/bundles/%41", false)]
     [InlineData("/bundles/", false)]
     [InlineData("", false)]
+    [InlineData("http://host:1/bundles/cars.bundle", true)]
+    [InlineData("HTTPS://host/bundles/cars.bundle?x", true)]
+    [InlineData("http://host/bundles/../cars.bundle", false)]
+    [InlineData("http://host", false)]
     public void ResolveNameTakesOnlyPlainFileNamesUnderThePrefix(string target, bool accepted)
     {
         Assert.Equal(accepted, ContentServer.ResolveName(_server.Folder, ContentServer.DefaultPrefix, target) is not null);

@@ -49,6 +49,57 @@ public sealed class TextEntryAndAnimatorTests : IDisposable
     }
 
     [Fact]
+    public void GameKeysWaitWhileAFieldHasTheKeyboard()
+    {
+        var field = UiFactory.InputField(_f.Root, "chat", "Say something", Vector2.Zero, new Vector2(400, 40));
+        var input = _f.Game.Input;
+        field.Activate();
+        // What a keyboard does for "w" held and "c" tapped: the keys go down and their letters are typed.
+        input.Press("W");
+        input.Press("C");
+        input.TypeText("wc");
+        _f.RunFrames(1);
+        input.Release("C");
+        _f.RunFrames(10);
+        Assert.Equal("wc", field.Text);
+        Assert.False(Engine.Input.GetKey("W"), "a held key is hidden from the game while the field types");
+        Assert.False(Engine.Input.AnyKey, "no key counts as held for the game");
+        Assert.Equal(0f, Engine.Input.GetAxis("Vertical"));
+        Assert.True(input.IsHeldRaw("W"), "the field still sees the real keys");
+
+        input.Press("Mouse1");
+        _f.RunFrames(1);
+        Assert.True(Engine.Input.GetMouseButton(1), "the mouse is not the keyboard");
+        input.Release("Mouse1");
+
+        field.Deactivate();
+        _f.RunFrames(1);
+        Assert.True(Engine.Input.GetKey("W"), "once the field lets go, the key still held reaches the game");
+        Assert.True(Engine.Input.GetAxis("Vertical") > 0f, "and the axis eases up from rest");
+        input.Press("C");
+        _f.RunFrames(1);
+        Assert.True(Engine.Input.GetKeyDown("C"));
+    }
+
+    [Fact]
+    public void AFieldAndAMaskKeepWhatTheirChildrenDrawInsideThem()
+    {
+        var field = UiFactory.InputField(_f.Root, "chat", "", new Vector2(-200, 0), new Vector2(300, 44));
+        field.Text = new string('W', 200);
+        var mask = UiFactory.Rect(_f.Root, "history", new Vector2(200, 0), new Vector2(200, 100)).GameObject;
+        mask.AddComponent<RectMask>();
+        var lines = UiFactory.Label(mask.Transform, "lines", string.Join("\n", Enumerable.Repeat("a line", 40)), Vector2.Zero, new Vector2(200, 2000));
+        var ui = UiSystem.Of(_f.Game);
+        ui.Refresh();
+
+        var fieldRect = field.GetComponent<UiRect>()!.ScreenRect;
+        var shown = ui.Items.Find(i => i.Source == field.TextComponent);
+        Assert.True(shown.Clipped && shown.Clip == fieldRect, "a long line is cut at the field's edge");
+        var history = ui.Items.Find(i => i.Source == lines);
+        Assert.True(history.Clipped && history.Clip == mask.GetComponent<UiRect>()!.ScreenRect, "a tall history is cut at the mask's edge");
+    }
+
+    [Fact]
     public void NumberFieldTakesDigitsOnlyAndAClickElsewhereEndsTheEdit()
     {
         var field = UiFactory.InputField(_f.Root, "amount", "0", Vector2.Zero, new Vector2(200, 40));

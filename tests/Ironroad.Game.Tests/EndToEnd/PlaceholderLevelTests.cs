@@ -17,7 +17,8 @@ public sealed class PlaceholderLevelTests
         {
             run.Scenes.LoadNow(entry.Name);
             run.RunFrame(1f / 60f);
-            if (entry.Name == Ironroad.Game.Run.SceneNames.Garage) continue;
+            // The online rooms place their cars by room and go back through the room (Online/EndToEnd covers them).
+            if (entry.Name is Ironroad.Game.Run.SceneNames.Garage or Ironroad.Game.Run.SceneNames.BattleOnline or Ironroad.Game.Run.SceneNames.CityOnline) continue;
             Assert.Equal(Ironroad.Scenes.Levels.PlaceholderLevels.SpawnPointOf(entry.Name), run.Find("spawnPoint")!.Transform.Position);
             run.Find("Back")!.GetComponent<Ironroad.Engine.Ui.Button>()!.Click();
             run.RunFrame(1f / 60f);

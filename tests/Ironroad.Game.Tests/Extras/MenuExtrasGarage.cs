@@ -34,7 +34,7 @@ public sealed class MenuExtrasGarage : IDisposable
         Store = store ?? PreferenceStore.InMemory();
         Clock = clock ?? new FakeClock(new DateTime(2027, 1, 1, 8, 0, 0));
         Prefs.Store = Store;
-        Daily.Clock = Clock;
+        WallClock.Source = Clock;
         GarageWorld.ResetClassWideState();
         Daily.manage = null;
         Ironroad.Game.Services.LeaderboardClient.manage = null;
@@ -85,7 +85,7 @@ public sealed class MenuExtrasGarage : IDisposable
     {
         Run.Dispose();
         GarageWorld.ResetClassWideState();
-        Daily.Clock = TimeProvider.System;
+        WallClock.Reset();
         Daily.manage = null;
         App.OverrideLanguage(null);
     }

@@ -32,7 +32,8 @@ internal static class HudLabels
 
     private static void Walk(GameObject obj, string path, List<Item> found, Vector2 screen)
     {
-        if (!obj.ActiveInHierarchy || Hidden(obj)) return;
+        // Navigation markers follow their targets in the world, over the layout rather than in it.
+        if (!obj.ActiveInHierarchy || Hidden(obj) || obj.GetComponent<Kits.Hud.HudNavigationMarker>() is not null) return;
         var rect = obj.GetComponent<UiRect>()!;
         if (obj.GetComponent<Selectable>() is { IsActiveAndEnabled: true })
         {
@@ -57,10 +58,10 @@ internal static class HudLabels
             if (child.GameObject.GetComponent<UiRect>() is not null) Walk(child.GameObject, path + "/" + child.GameObject.Name, found, screen);
     }
 
-    private static string LabelOf(GameObject obj) => obj.GetComponentInChildren<Text>()?.Value ?? "";
+    public static string LabelOf(GameObject obj) => obj.GetComponentInChildren<Text>()?.Value ?? "";
 
     // Faded out by a canvas group, or in an animator state that hides it.
-    private static bool Hidden(GameObject obj)
+    public static bool Hidden(GameObject obj)
     {
         if (obj.GetComponent<CanvasGroup>() is { Enabled: true, Alpha: <= 0.01f }) return true;
         if (obj.GetComponent<Animator>() is not { Enabled: true } animator || animator.IsInTransition) return false;
@@ -92,6 +93,26 @@ internal static class HudLabels
             _ => box.Y + (box.Height - height) * 0.5f,
         };
         return new ScreenRect(x, y, width, height);
+    }
+
+    /// <summary>
+    /// The width of a line in the bundled sans-serif, in the units of its font size: capitals and digits are wider
+    /// than small letters, bold a little wider still. Rounded up, so a label that passes fits.
+    /// </summary>
+    public static float TextWidth(string line, float fontSize, bool bold)
+    {
+        float em = 0f;
+        foreach (var c in line)
+            em += c switch
+            {
+                ' ' => 0.32f,
+                >= 'A' and <= 'Z' => c is 'M' or 'W' ? 0.86f : c is 'I' or 'J' ? 0.3f : 0.7f,
+                >= '0' and <= '9' => 0.64f,
+                >= 'a' and <= 'z' => c is 'm' or 'w' ? 0.86f : c is 'i' or 'j' or 'l' or 't' or 'f' or 'r' ? 0.36f : 0.6f,
+                ':' or '.' or ',' or '!' or '\'' or '|' => 0.34f,
+                _ => 0.64f,
+            };
+        return em * fontSize * (bold ? 1.1f : 1f);
     }
 
     /// <summary>Every pair of items whose areas overlap by more than a pixel each way.</summary>

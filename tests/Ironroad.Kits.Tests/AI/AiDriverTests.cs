@@ -85,6 +85,81 @@ public class AiDriverTests
         Assert.DoesNotContain("wall", log.Hits);
     }
 
+    [Fact]
+    public void ADriverHeldUpByAnObstacleBacksAwayInsteadOfWaitingForEver()
+    {
+        using var t = new Track();
+        var wall = new GameObject("wall");
+        wall.Transform.Position = new Vector3(0, 1, 60);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(30, 2, 1);
+        var wp = new GameObject("Waypoints").AddComponent<WaypointContainer>();
+        wp.AddPoint(new Vector3(0, 0, 400));
+        var car = t.Car();
+        var ai = car.GameObject.AddComponent<AiDriver>();
+        ai.Waypoints = wp;
+        ai.MaximumSpeed = 60f;
+        float stopped = t.RunUntil(() => ai.ObstacleAhead && car.Speed < 1f, 20f);
+        Assert.False(float.IsNaN(stopped), "expected the driver to stop for the wall");
+        float backed = t.RunUntil(() => car.Direction < 0 && car.ForwardSpeed < -2f, ai.BlockedTime + 3f);
+        Assert.False(float.IsNaN(backed), "expected the driver to back away from the wall");
+    }
+
+    [Fact]
+    public void AChaserThatHasRammedItsTargetBacksOffForARunUpAndRamsAgain()
+    {
+        using var t = new Track();
+        var target = new GameObject("player car") { Tag = "Player" };
+        target.Transform.Position = new Vector3(0, 1, 40);
+        target.AddComponent<BoxCollider>().Size = new Vector3(2, 2, 4);
+        var car = t.Car(new Vector3(0, 0.5f, 0));
+        var ai = car.GameObject.AddComponent<AiDriver>();
+        ai.Mode = AiDriverMode.ChasePlayer;
+        var log = car.GameObject.AddComponent<ContactLog>();
+        Assert.False(float.IsNaN(t.RunUntil(() => log.Hits.Contains("player car"), 20f)), "expected a first ram");
+        float away = t.RunUntil(() => Vector3.Distance(car.Transform.Position, target.Transform.Position) > ai.RamDistance + 2f, 6f);
+        Assert.False(float.IsNaN(away), "expected the chaser to back off rather than push against its target");
+        log.Hits.Clear();
+        Assert.False(float.IsNaN(t.RunUntil(() => log.Hits.Contains("player car"), 10f)), "expected it to ram again");
+    }
+
+    [Fact]
+    public void APackOfFastDriversStaysOnTheLoopAtPlausibleSpeeds()
+    {
+        // Ten cars told they may do 250 km/h on a loop whose ends are 41 m bends, 60 m apart: each must brake
+        // for the bends, follow or pass the car ahead, and none may slide off, stall in a jam or run away.
+        using var t = new Track(size: 600f);
+        var loop = Loop();
+        const int cars = 10;
+        var drivers = new AiDriver[cars];
+        for (int i = 0; i < cars; i++)
+        {
+            float a = i / (float)cars * MathF.Tau;
+            var at = new Vector3(MathF.Sin(a) * 120f, 0.5f, MathF.Cos(a) * 70f);
+            var heading = MathF.Atan2(MathF.Cos(a) * 120f, -MathF.Sin(a) * 70f);
+            var car = t.Car(at, "car" + i, Quaternion.CreateFromAxisAngle(Vector3.UnitY, heading));
+            drivers[i] = car.GameObject.AddComponent<AiDriver>();
+            drivers[i].Waypoints = loop;
+            drivers[i].MaximumSpeed = 250f - 10f * (i % 3);
+            drivers[i].RestartFromNearest();
+        }
+        var worst = new string[cars];
+        for (int step = 0; step < 2000; step++)
+        {
+            t.Run(1);
+            if (step % 25 != 0) continue;
+            for (int i = 0; i < cars; i++)
+            {
+                var p = drivers[i].Transform.Position;
+                float onLine = MathF.Sqrt(p.X * p.X / (120f * 120f) + p.Z * p.Z / (70f * 70f));
+                float kmh = drivers[i].Car!.Body!.Velocity.Length() * 3.6f;
+                if (worst[i] is null && (kmh > 200f || onLine < 0.6f || onLine > 1.4f || p.Y < -1f || p.Y > 3f))
+                    worst[i] = $"car{i} at {step * Track.Step:F1} s: {kmh:F0} km/h at {p}";
+            }
+        }
+        Assert.All(worst, w => Assert.Null(w));
+        Assert.All(drivers, d => Assert.True(d.Laps >= 1, $"expected {d.Name} to keep lapping; it did {d.Laps} laps"));
+    }
+
     private sealed class ContactLog : Component
     {
         public readonly List<string> Hits = new();

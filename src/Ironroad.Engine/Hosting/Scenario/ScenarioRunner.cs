@@ -14,7 +14,15 @@ public sealed class ScenarioRunner
     private readonly Dictionary<string, Func<IReadOnlyList<string>, string?>> _checks = new(StringComparer.OrdinalIgnoreCase);
     private readonly Dictionary<string, Func<object?>> _dumpSections = new(StringComparer.Ordinal);
 
-    public ScenarioRunner(HeadlessHost host) => _host = host;
+    /// <summary>The last log line written before this runner was made: log checks look only at lines after it.</summary>
+    private readonly string? _lineBeforeStart;
+
+    public ScenarioRunner(HeadlessHost host)
+    {
+        _host = host;
+        var lines = Log.RecentLines();
+        _lineBeforeStart = lines.Length > 0 ? lines[^1] : null;
+    }
 
     private Runtime Game => _host.Runtime;
 
@@ -70,7 +78,9 @@ public sealed class ScenarioRunner
             case "type": Need(a, 2); Widgets.Type(Object(a[0]), a[1]); break;
             case "set": Need(a, 3); SetPref(a[0], a[1], a[2]); break;
             case "get": Need(a, 1); Log.Info($"pref {a[0]} = {PrefText(a[0])}"); break;
-            case "send": Need(a, 2); Object(a[0]).SendMessage(a[1], a.Count > 2 ? a[2] : null); break;
+            case "send": Need(a, 2); Send(a[0], a[1], a.Count > 2 ? a[2] : null); break;
+            case "await": Need(a, 2); Await(line, a); break;
+            case "clock": Need(a, 1); MoveClock(a[0]); break;
             case "focus": Need(a, 1); Game.RaiseFocusChanged(Flag(a[0])); break;
             case "timescale": Need(a, 1); Game.Clock.TimeScale = Number(a[0]); break;
             case "seed": Need(a, 1); GameRandom.Seed(int.Parse(a[0], CultureInfo.InvariantCulture)); break;
@@ -84,19 +94,116 @@ public sealed class ScenarioRunner
 
     private void Assert(ScenarioLine line, IReadOnlyList<string> a)
     {
-        var rest = a.Skip(1).ToArray();
-        string? difference = a[0].ToLowerInvariant() switch
-        {
-            "pref" => CheckPref(rest),
-            "active" => CheckActive(rest),
-            "text" => CheckText(rest),
-            "scene" => Need(rest, 1) ?? (Game.Scenes.ActiveName == rest[0] ? null : $"expected scene \"{rest[0]}\", got \"{Game.Scenes.ActiveName}\""),
-            "exists" => Need(rest, 1) ?? (Game.Find(rest[0], includeInactive: true) is not null ? null : $"expected object \"{rest[0]}\" to exist"),
-            "missing" => Need(rest, 1) ?? (Game.Find(rest[0], includeInactive: true) is null ? null : $"expected no object \"{rest[0]}\""),
-            var other when _checks.TryGetValue(other, out var check) => check(rest),
-            var other => throw new ArgumentException($"unknown check '{other}'"),
-        };
+        var difference = Check(a[0], a.Skip(1).ToArray());
         if (difference is not null) throw new ScenarioException(_file, line.Number, difference);
+    }
+
+    /// <summary>"await SECONDS CHECK ARGS…": runs frames until the check holds, in wall-clock time, or fails with
+    /// what still differed when the time ran out.</summary>
+    private void Await(ScenarioLine line, IReadOnlyList<string> a)
+    {
+        var seconds = Number(a[0]);
+        if (seconds < 0f) throw new ArgumentException("the wait must not be negative");
+        var check = a[1];
+        var rest = a.Skip(2).ToArray();
+        string? difference = null;
+        if (_host.RunUntil(() => (difference = Check(check, rest)) is null, TimeSpan.FromSeconds(seconds))) return;
+        throw new ScenarioException(_file, line.Number, $"not within {a[0]} s: {difference}");
+    }
+
+    private string? Check(string name, string[] rest) => name.ToLowerInvariant() switch
+    {
+        "pref" => CheckPref(rest),
+        "active" => CheckActive(rest),
+        "text" => CheckText(rest),
+        "text-contains" => CheckTextContains(rest),
+        "interactable" => Need(rest, 2) ?? On(rest[0], o => Compare(rest[0], "interactable", Widgets.IsInteractable(o), Flag(rest[1]))),
+        "toggle" => Need(rest, 2) ?? On(rest[0], o => Compare(rest[0], "on", Widgets.ToggleState(o), Flag(rest[1]))),
+        "slider" => CheckSlider(rest),
+        "log" => Need(rest, 1) ?? (LogLine(rest) is not null ? null : $"expected a log line containing \"{string.Join(' ', rest)}\""),
+        "no-log" => Need(rest, 1) ?? (LogLine(rest) is { } line ? $"expected no log line containing \"{string.Join(' ', rest)}\", got \"{line}\"" : null),
+        "scene" => Need(rest, 1) ?? (Game.Scenes.ActiveName == rest[0] ? null : $"expected scene \"{rest[0]}\", got \"{Game.Scenes.ActiveName}\""),
+        "exists" => Need(rest, 1) ?? (Game.Find(rest[0], includeInactive: true) is not null ? null : $"expected object \"{rest[0]}\" to exist"),
+        "missing" => Need(rest, 1) ?? (Game.Find(rest[0], includeInactive: true) is null ? null : $"expected no object \"{rest[0]}\""),
+        var other when _checks.TryGetValue(other, out var check) => check(rest),
+        var other => throw new ArgumentException($"unknown check '{other}'"),
+    };
+
+    /// <summary>A check of an object: a missing object is a difference (it may yet appear, for an await).</summary>
+    private string? On(string name, Func<GameObject, string?> check)
+        => Game.Find(name, includeInactive: true) is { } obj ? check(obj) : $"expected object \"{name}\" to exist";
+
+    private static string? Compare(string obj, string what, bool actual, bool expected)
+        => actual == expected ? null : $"expected \"{obj}\" {what} = {expected}, got {actual}";
+
+    /// <summary>The first line written since this runner was made that holds the words (the log keeps the latest
+    /// few thousand lines), or null.</summary>
+    private string? LogLine(string[] words)
+    {
+        var text = string.Join(' ', words);
+        var lines = Log.RecentLines();
+        int start = 0;
+        if (_lineBeforeStart is not null)
+            for (int i = lines.Length - 1; i >= 0; i--)
+                if (ReferenceEquals(lines[i], _lineBeforeStart)) { start = i + 1; break; }
+        for (int i = start; i < lines.Length; i++)
+            if (lines[i].Contains(text, StringComparison.Ordinal)) return lines[i];
+        return null;
+    }
+
+    private string? CheckTextContains(string[] a)
+    {
+        Need(a, 2);
+        var expected = string.Join(' ', a.Skip(1));
+        return On(a[0], o =>
+        {
+            var actual = Widgets.ReadText(o);
+            return actual.Contains(expected, StringComparison.Ordinal) ? null : $"expected text of \"{a[0]}\" to contain \"{expected}\", got \"{actual}\"";
+        });
+    }
+
+    private string? CheckSlider(string[] a)
+    {
+        Need(a, 2);
+        var expected = Number(a[1]);
+        var tolerance = a.Length > 2 ? Number(a[2]) : 1e-4f * MathF.Max(1f, MathF.Abs(expected));
+        return On(a[0], o =>
+        {
+            var actual = Widgets.SliderValue(o);
+            return MathF.Abs(actual - expected) <= tolerance
+                ? null
+                : $"expected slider \"{a[0]}\" = {a[1]}, got {actual.ToString("R", CultureInfo.InvariantCulture)}";
+        });
+    }
+
+    /// <summary>
+    /// Sends a named message to the one component of the object that has the operation. An object whose
+    /// components share the name is an error unless the script names one ("OBJECT:Component"): a script step
+    /// reaches one handler, exactly as the widget bound to it does.
+    /// </summary>
+    private void Send(string target, string operation, string? argument)
+    {
+        var colon = target.LastIndexOf(':');
+        var obj = Object(colon < 0 ? target : target[..colon]);
+        var componentName = colon < 0 ? null : target[(colon + 1)..];
+        var answering = new List<Component>();
+        foreach (var c in obj.Components)
+            if ((componentName is null || c.GetType().Name == componentName) && Messages.Has(c.GetType(), operation)) answering.Add(c);
+        if (answering.Count == 0)
+            throw new ArgumentException(componentName is null
+                ? $"no component of \"{obj.Name}\" has the operation '{operation}'"
+                : $"\"{obj.Name}\" has no component {componentName} with the operation '{operation}'");
+        if (answering.Count > 1)
+            throw new ArgumentException($"several components of \"{obj.Name}\" have the operation '{operation}' " +
+                $"({string.Join(", ", answering.Select(c => c.GetType().Name))}): name one as \"{obj.Name}:{answering[0].GetType().Name}\"");
+        Messages.Call(answering[0], operation, argument);
+    }
+
+    /// <summary>"clock SECONDS" moves the wall clock the game reads (daily reward) by that much; "clock reset" puts it back.</summary>
+    private static void MoveClock(string what)
+    {
+        if (what.Equals("reset", StringComparison.OrdinalIgnoreCase)) { WallClock.Offset = TimeSpan.Zero; return; }
+        WallClock.Offset += TimeSpan.FromSeconds(Number(what));
     }
 
     private string? CheckPref(string[] a)
@@ -124,9 +231,12 @@ public sealed class ScenarioRunner
     private string? CheckText(string[] a)
     {
         Need(a, 2);
-        var actual = Widgets.ReadText(Object(a[0]));
         var expected = string.Join(' ', a.Skip(1));
-        return actual == expected ? null : $"expected text of \"{a[0]}\" = \"{expected}\", got \"{actual}\"";
+        return On(a[0], o =>
+        {
+            var actual = Widgets.ReadText(o);
+            return actual == expected ? null : $"expected text of \"{a[0]}\" = \"{expected}\", got \"{actual}\"";
+        });
     }
 
     private static string PrefText(string key)

@@ -46,8 +46,14 @@ public sealed class ArenaSceneTests : IDisposable
         Assert.Same(bots[2], AICarBehaiovour.manage);
         Assert.Equal(1, _world.EventCount("Arena#3"));
         Assert.False(arena.Win!.ActiveSelf || arena.lose!.ActiveSelf, "both panels are hidden");
-        var lamp = arena.InstantiatedCar1!.Transform.Find("HealthLight")!.GetComponent<MeshRenderer>()!;
+        var plate = arena.InstantiatedCar1!.Transform.Find("HealthLabel")!;
+        var lamp = plate.Find("HealthLight")!.GetComponent<MeshRenderer>()!;
         Assert.Same(bots[0].hp, lamp.Material);
+        // The health plate faces the camera, mirrored so it does not read backwards.
+        _world.Frames(1);
+        var toCamera = Vector3.Normalize(Camera.Main!.Transform.Position - plate.Position);
+        Assert.True(Vector3.Dot(plate.Forward, toCamera) > 0.99f, "the health plate turns to the camera");
+        Assert.Equal(new Vector3(-1f, 1f, 1f), plate.LocalScale);
 
         var countDown = CountDown.manage!;
         var car = player.GetComponent<CarController>()!;

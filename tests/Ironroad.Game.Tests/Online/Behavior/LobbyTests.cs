@@ -49,13 +49,13 @@ public sealed class LobbyTests : IDisposable
         alice.As(() => LobbyManager.manage!.DeactiveNetwork());
         Assert.False(alice.Relay.IsConnected, "the lobby disconnected");
         Assert.False(alice.Find<Button>("createRoomHighway").Interactable, "the highway button waits for the connection");
-        Assert.Equal("LOG:", alice.Find<Text>("LogText").Value);
+        Assert.Null(alice.Run.Find("LogText", includeInactive: true));
         _world.WaitUntil(() => alice.Relay.InLobby, "the lobby connects again");
         Assert.True(alice.Find<Button>("createRoomHighway").Interactable, "connected again, the button works");
     }
 
     [Theory]
-    [InlineData(0, 1, "", false)]
+    [InlineData(0, 1, "LoadAssetBundleSceneCity", false)]
     [InlineData(1, 1, "LoadAssetBundleSceneCity", false)]
     [InlineData(2, 2, "LoadingCityOnlineMap", true)]
     public void TheCityButtonConsultsTheAppActivateCounter(int counter, int counterAfter, string expectedEvent, bool roomRequested)

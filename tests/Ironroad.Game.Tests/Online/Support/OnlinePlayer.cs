@@ -17,6 +17,8 @@ public sealed class OnlinePlayer : IDisposable
         Prefs.Store = Store;
         Fixtures.GarageWorld.ResetClassWideState();
         PlayerVehicle.Clear();
+        // A fresh run of the game has announced its player nowhere yet.
+        OnlineChat.announced = new HashSet<string>(StringComparer.Ordinal);
         prepare?.Invoke(Store);
         Run = new Runtime();
         Run.Scenes.RegisterBuiltIn(SceneNames.Garage, GarageScene.Source);

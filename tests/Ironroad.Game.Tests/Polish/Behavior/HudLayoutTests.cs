@@ -18,19 +18,25 @@ public sealed class HudLayoutTests : IDisposable
         _world.Dispose();
     }
 
-    public static TheoryData<string> Launches => new()
+    /// <summary>Each launch, with the touch controls faded out as the keyboard drives, and kept in sight by the
+    /// saved control mode "Buttons".</summary>
+    public static TheoryData<string, string> Launches => new()
     {
-        nameof(MainMenuManager.loadlevel),
-        nameof(MainMenuManager.loadlevelFreeride),
-        nameof(MainMenuManager.loadlevelVsYou),
-        nameof(MainMenuManager.arena1_from_bundle),
-        nameof(MainMenuManager.checkpoint2_from_bundle),
+        { nameof(MainMenuManager.loadlevel), "" },
+        { nameof(MainMenuManager.loadlevelFreeride), "" },
+        { nameof(MainMenuManager.loadlevelVsYou), "" },
+        { nameof(MainMenuManager.arena1_from_bundle), "" },
+        { nameof(MainMenuManager.checkpoint2_from_bundle), "" },
+        { nameof(MainMenuManager.loadlevel), "Buttons" },
+        { nameof(MainMenuManager.loadlevelVsYou), "Buttons" },
+        { nameof(MainMenuManager.checkpoint2_from_bundle), "Buttons" },
     };
 
     [Theory]
     [MemberData(nameof(Launches))]
-    public void NoTwoLabelsOverlapAndAllStayOnTheScreen(string launch)
+    public void NoTwoLabelsOverlapAndAllStayOnTheScreen(string launch, string controlMode)
     {
+        if (controlMode.Length > 0) Prefs.SetString("ControlMode", controlMode);
         _world.Run.Scenes.LoadNow(SceneNames.Garage);
         _world.Frames(1);
         var garage = _world.Run.Scenes.ActiveName;
@@ -47,7 +53,7 @@ public sealed class HudLayoutTests : IDisposable
             var overlaps = HudLabels.Overlaps(items);
             var outside = HudLabels.OffScreen(items, width, height);
             Assert.True(overlaps.Count == 0 && outside.Count == 0,
-                $"{launch} at {width}x{height}: expected no overlaps and nothing off the screen, got\n" +
+                $"{launch} {controlMode} at {width}x{height}: expected no overlaps and nothing off the screen, got\n" +
                 string.Join("\n", overlaps) + "\noff screen:\n" + string.Join("\n", outside) + "\nall:\n" + HudLabels.Describe(items));
         }
         Assert.Empty(_world.Errors);

@@ -34,7 +34,7 @@ public sealed class CheckpointLevelTests : IDisposable
         Assert.True(race.IsAlive, "the level carries the checkpoint race");
         Assert.Equal("/10", race.maxPointNumberWinPanel!.Value);
         Assert.False(race.losePanel!.ActiveSelf || race.winPanel!.ActiveSelf, "no result panel at the start");
-        Assert.NotNull(GameObject.Find("HudCanvas")!.Transform.Find("CarControls"));
+        Assert.NotNull(GameObject.Find("HudCanvas")!.Transform.Find("carInput/CarControls"));
         Assert.NotNull(DashboardInputs.manage);
         Assert.Equal(Pause.TrackCount, Pause.manage!.tracks.Length);
 
