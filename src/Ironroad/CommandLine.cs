@@ -34,7 +34,8 @@ public sealed record CommandLine
           --scene NAME        start in this scene instead of the first one
           --data DIR          use this data folder
           --set KEY=VALUE     override a setting (every setting also has its own option: docs/settings.md)
-        exit codes: 0 done, 1 failed (a script check, a file that cannot be written), 2 wrong command line
+        exit codes: 0 done, 1 failed (a script check, a file that cannot be written), 2 wrong command line,
+          3 no window can be opened
         """;
 
     public static CommandLine Parse(string[] args)

@@ -16,9 +16,7 @@ public static class Program
         }
         catch (ArgumentException e)
         {
-            Console.Error.WriteLine(e.Message);
-            Console.Error.WriteLine(CommandLine.Usage);
-            return 2;
+            return Usage(e.Message);
         }
         if (line.Verb is "play" or "build-content" or "serve-content" && SettingsLoader.Load(line.Rest).RemainingArguments is [var unknown, ..])
             return Usage($"unknown option '{unknown}'");

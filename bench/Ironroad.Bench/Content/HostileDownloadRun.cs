@@ -1,9 +1,8 @@
 using System.Diagnostics;
-using System.Net;
-using System.Net.Sockets;
 using System.Text;
 using Ironroad.Content.Bundles;
 using Ironroad.Content.Cache;
+using Ironroad.Content.Tests.Fixtures;
 using Ironroad.Engine;
 using Ironroad.Scenes;
 
@@ -42,7 +41,7 @@ public static class HostileDownloadRun
 
     private static void Measure(string folder, string what, int count, Func<Stream, CancellationToken, Task> answer)
     {
-        using var server = new RawServer(answer);
+        using var server = new HostileServer(answer);
         using var game = new Runtime();
         using var cache = new BundleCache(Path.Combine(folder, "cache"), ContentBuild.Registry);
         game.AddFrameSystem(cache);
@@ -58,15 +57,15 @@ public static class HostileDownloadRun
             peak = Math.Max(peak, Resident());
             Thread.Sleep(20);
         }
-        Console.WriteLine($"{what}: given up after {clock.Elapsed.TotalSeconds:0.0} s having sent {Mb(server.Sent)} MB; " +
+        Console.WriteLine($"{what}: given up after {clock.Elapsed.TotalSeconds:0.0} s having sent {Mb(server.BytesSent)} MB; " +
                           $"resident {Mb(before)} MB before, {Mb(peak)} MB at most; error: {requests[0].Error}");
     }
 
     private static void Trickle(string folder)
     {
-        using var server = new RawServer(async (s, cancel) =>
+        using var server = new HostileServer(async (s, cancel) =>
         {
-            await s.WriteAsync(Encoding.ASCII.GetBytes("HTTP/1.1 200 OK\r\nConnection: close\r\n\r\n"), cancel);
+            await HostileServer.Head(s, null, cancel);
             while (true)
             {
                 await s.WriteAsync(new byte[] { (byte)'I' }, cancel);
@@ -89,7 +88,7 @@ public static class HostileDownloadRun
 
     private static async Task Junk(Stream s, long? length, CancellationToken cancel)
     {
-        await s.WriteAsync(Encoding.ASCII.GetBytes($"HTTP/1.1 200 OK\r\n{(length is { } n ? $"Content-Length: {n}\r\n" : "")}Connection: close\r\n\r\n"), cancel);
+        await HostileServer.Head(s, length, cancel);
         var chunk = new byte[1 << 16];
         for (long sent = 0; sent < TwoGiB; sent += chunk.Length) await s.WriteAsync(chunk, cancel);
     }
@@ -104,7 +103,7 @@ public static class HostileDownloadRun
         System.Buffers.Binary.BinaryPrimitives.WriteUInt32LittleEndian(head.AsSpan(8), 1);
         System.Buffers.Binary.BinaryPrimitives.WriteUInt32LittleEndian(head.AsSpan(12), (uint)manifest.Length);
         System.Security.Cryptography.SHA256.HashData(manifest, head.AsSpan(16, 32));
-        await s.WriteAsync(Encoding.ASCII.GetBytes("HTTP/1.1 200 OK\r\nConnection: close\r\n\r\n"), cancel);
+        await HostileServer.Head(s, null, cancel);
         await s.WriteAsync(head, cancel);
         await s.WriteAsync(manifest, cancel);
         var chunk = new byte[1 << 16];
@@ -113,72 +112,4 @@ public static class HostileDownloadRun
 
     private static long Resident() => Process.GetCurrentProcess().WorkingSet64;
     private static long Mb(long bytes) => bytes >> 20;
-
-    /// <summary>A raw HTTP server on loopback that answers each request with a script.</summary>
-    private sealed class RawServer : IDisposable
-    {
-        private readonly TcpListener _listener = new(IPAddress.Loopback, 0);
-        private readonly CancellationTokenSource _stop = new();
-        private long _sent;
-
-        public RawServer(Func<Stream, CancellationToken, Task> answer)
-        {
-            _listener.Start();
-            _ = Task.Run(async () =>
-            {
-                while (!_stop.IsCancellationRequested)
-                {
-                    TcpClient client;
-                    try { client = await _listener.AcceptTcpClientAsync(_stop.Token); }
-                    catch (Exception) { return; }
-                    _ = Task.Run(async () =>
-                    {
-                        using (client)
-                        {
-                            try
-                            {
-                                var stream = client.GetStream();
-                                var buffer = new byte[4096];
-                                // The request itself does not matter: whatever arrived first is read and dropped.
-                                _ = await stream.ReadAsync(buffer, _stop.Token);
-                                await answer(new CountingStream(stream, this), _stop.Token);
-                            }
-                            catch (Exception e) when (e is IOException or SocketException or OperationCanceledException) { }
-                        }
-                    });
-                }
-            });
-        }
-
-        public long Sent => Interlocked.Read(ref _sent);
-        public string Link(string name) => $"http://127.0.0.1:{((IPEndPoint)_listener.LocalEndpoint).Port}/bundles/{name}";
-
-        public void Dispose()
-        {
-            _stop.Cancel();
-            _listener.Stop();
-        }
-
-        private sealed class CountingStream(Stream inner, RawServer owner) : Stream
-        {
-            public override async ValueTask WriteAsync(ReadOnlyMemory<byte> buffer, CancellationToken cancel = default)
-            {
-                await inner.WriteAsync(buffer, cancel);
-                Interlocked.Add(ref owner._sent, buffer.Length);
-            }
-
-            public override Task WriteAsync(byte[] buffer, int offset, int count, CancellationToken cancel) => WriteAsync(buffer.AsMemory(offset, count), cancel).AsTask();
-            public override void Write(byte[] buffer, int offset, int count) => WriteAsync(buffer, offset, count, default).GetAwaiter().GetResult();
-            public override Task FlushAsync(CancellationToken cancel) => inner.FlushAsync(cancel);
-            public override void Flush() => inner.Flush();
-            public override bool CanRead => false;
-            public override bool CanSeek => false;
-            public override bool CanWrite => true;
-            public override long Length => throw new NotSupportedException();
-            public override long Position { get => throw new NotSupportedException(); set => throw new NotSupportedException(); }
-            public override int Read(byte[] buffer, int offset, int count) => throw new NotSupportedException();
-            public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
-            public override void SetLength(long value) => throw new NotSupportedException();
-        }
-    }
 }

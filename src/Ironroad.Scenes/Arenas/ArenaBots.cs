@@ -70,10 +70,12 @@ public static class ArenaBots
         b.Add<LookAtCamera>(plate);
         var lamp = b.Object("HealthLight", plate, scale: new Vector3(0.9f, 0.3f, 0.05f));
         b.Add<MeshRenderer>(lamp, m => m.Use(BuiltInMesh.Box, light));
+        // Its driver waits for the start countdown's hand-over, like the player's car.
         b.Add<AiDriver>(root, a =>
         {
             a.Mode = AiDriverMode.ChasePlayer;
             a.MaximumSpeed = ChaseSpeed;
+            a.Enabled = false;
         });
         b.Add<AICarBehaiovour>(root, h =>
         {

@@ -43,6 +43,8 @@ public static class SurvivalSetup
             b.Add<AiDriver>(bot, a =>
             {
                 a.Mode = AiDriverMode.FollowWaypoints;
+                // The driving controls' start-up switches it on when the countdown hands over.
+                a.Enabled = false;
                 a.Waypoints = racingLine;
                 a.MaximumSpeed = 100f;
             });

@@ -230,6 +230,8 @@ public static class TopSpeedCourse
             b.Add<AiDriver>(bot, a =>
             {
                 a.Mode = AiDriverMode.FollowWaypoints;
+                // The driving controls' start-up switches it on when the countdown hands over.
+                a.Enabled = false;
                 a.Waypoints = container;
                 a.MaximumSpeed = speed;
             });

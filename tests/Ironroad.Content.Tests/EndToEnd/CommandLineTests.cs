@@ -84,4 +84,18 @@ public sealed class CommandLineTests : IDisposable
         var (code, _, error) = GameProcess.Run("--headless", "--frames", "1", "--data", Data, "--set", "services.embedded=false");
         Assert.True(code == 0, $"expected the next game to start on the same data folder, got {code}: {error}");
     }
+
+    [VirtualDisplayFact]
+    public void AWindowedGameQuitsOnSigtermAsOnQuit()
+    {
+        using var display = VirtualDisplay.Start();
+        using var game = GameProcess.Start(new Dictionary<string, string?> { ["DISPLAY"] = display.Name }, ["--frames", "100000000", "--data", Data, .. GameProcess.FreePorts()]);
+        game.WaitForOutput("Scene 'loading' loading.");
+        // Give the window a moment to open, so the signal finds the window loop running.
+        Thread.Sleep(1000);
+        game.Signal("TERM");
+        Assert.Equal(0, game.WaitForExit());
+        Assert.Contains("quitting", game.Error);
+        Assert.DoesNotContain("No window can be opened", game.Error);
+    }
 }

@@ -19,7 +19,7 @@ public sealed class GarageStartTests : IDisposable
     [
         typeof(MainMenuManager), typeof(GarageUpgrades), typeof(GarageParts), typeof(GarageColours), typeof(MenuSettings),
         typeof(MenuManager), typeof(CathingLoadFiles), typeof(Tuning), typeof(Daily), typeof(CaseManager), typeof(CardManager),
-        typeof(AnalyticsManager), typeof(LeaderboardClient),
+        typeof(AnalyticsManager), typeof(LeaderboardClient), typeof(Ironroad.Game.Car.CameraRotate),
     ];
 
     [Fact]

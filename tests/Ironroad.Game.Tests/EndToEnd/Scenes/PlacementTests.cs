@@ -37,20 +37,6 @@ public sealed class PlacementTests
     /// <summary>Types a scene should place but does not yet; each waits for the fix named beside it.</summary>
     private static readonly Dictionary<Type, string> NotYetPlaced = new()
     {
-        [typeof(CameraRotate)] = "the garage camera never turns: CameraRotate is placed in no scene yet",
-        [typeof(GameUImanager)] = "the drift counter is placed in no scene yet",
-        [typeof(DashboardLambo)] = "the cars' own dashboards are placed on no car yet",
-        [typeof(dashboardF1)] = "the cars' own dashboards are placed on no car yet",
-        [typeof(dashboardbm)] = "the cars' own dashboards are placed on no car yet",
-        [typeof(LookAtCamera)] = "the HUD's camera-facing labels are placed in no scene yet",
-        [typeof(GameHudElement)] = "the HUD navigation is placed in no scene yet",
-        [typeof(Ironroad.Kits.Hud.HudNavigation)] = "the HUD navigation is placed in no scene yet",
-        [typeof(Ironroad.Kits.Hud.HudNavigationElement)] = "the HUD navigation is placed in no scene yet",
-        [typeof(DPTrunkTwo)] = "the second rear axle is placed on no car yet",
-        [typeof(CharacterControl)] = "the on-foot character choice is placed in no scene yet",
-        [typeof(BtnCharacterSelect)] = "the on-foot character choice is placed in no scene yet",
-        [typeof(ActiveColl)] = "the city's player-solid colliders are placed in no scene yet",
-        [typeof(OptimizationAI)] = "the city's self-removing triggers are placed in no scene yet",
         [typeof(playGameScript)] = "the direct scene-bundle loader is placed in no scene yet",
         [typeof(PointPass)] = "the highway room has no gate stub yet",
     };

@@ -86,12 +86,12 @@ public sealed record PlayableScene(string Name, string Menu, string Scene, Endin
             """;
     }
 
-    /// <summary>The countdown hands the car over at 3.2 s; then three seconds of throttle.</summary>
+    /// <summary>The countdown hands the car over at 3.2 s; then the throttle, held up to three seconds, takes the
+    /// car past 30 km/h (an arena's bots may ram it soon after).</summary>
     public const string DriveScript = """
         wait 3.4
         hold UpArrow
-        wait 3
-        assert car-faster 30
+        within 3 car-faster 30
         release UpArrow
         """;
 

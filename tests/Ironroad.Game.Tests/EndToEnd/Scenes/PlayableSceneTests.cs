@@ -59,10 +59,7 @@ public sealed class PlayableSceneTests : IDisposable
     }
 
     /// <summary>Sounds that play without a clip for now; each waits for the fix named beside it.</summary>
-    private static readonly Dictionary<string, string> NotYetSounding = new(StringComparer.Ordinal)
-    {
-        ["LoseSound"] = "the battle lose panel's sound has no clip yet",
-    };
+    private static readonly Dictionary<string, string> NotYetSounding = new(StringComparer.Ordinal);
 
     /// <summary>Every sound the scene played on the way had a clip to play.</summary>
     private void AssertEverySoundHadItsClip(string name)
@@ -81,7 +78,8 @@ public sealed class PlayableSceneTests : IDisposable
         Assert.True(missing.Count == 0, $"{scene.Name} on \"{scene.Scene}\" lacks {string.Join(", ", missing)}");
     }
 
-    /// <summary>Down to one point of health, the car drives into a bot set down ahead of it.</summary>
+    /// <summary>Down to one point of health, the car drives into a bot set down ahead of it; then the lose panel's
+    /// revive.</summary>
     private void WreckAgainstABot(string name)
     {
         var car = PlayerVehicle.Current ?? throw new InvalidOperationException("no player car");
@@ -92,12 +90,18 @@ public sealed class PlayableSceneTests : IDisposable
         bot.Body.Velocity = Vector3.Zero;
         _world.Play("""
             hold UpArrow
-            await 20 event PlayerIsDead
+            within 10 event PlayerIsDead
             release UpArrow
             wait 0.6
             """, name + ": wreck");
         var lose = ArenaManager.manage is { IsAlive: true } arena ? arena.lose : CarManager.manage?.lose;
         Assert.True(lose is { ActiveInHierarchy: true }, $"{name}: the lose panel is not shown after the wreck");
+
+        // The panel's revive puts the wrecked car back into the fight with 25 points of health.
+        _world.Play("click LosePanel/Revive\nframes 1", name + ": revive");
+        Assert.False(lose!.ActiveInHierarchy, $"{name}: the lose panel stays up after the revive");
+        Assert.Equal((25, false), (CarDamage.manage!.energy, CarDamage.manage.isDead));
+        Assert.True(car.EngineRunning || car.EngineStarting, $"{name}: the revived car's engine stays off");
     }
 
     private static CarController NearestBot(CarController player)
@@ -116,7 +120,7 @@ public sealed class PlayableSceneTests : IDisposable
     private void RunOutOfTime(string name)
     {
         _world.Play("""
-            await 30 event TimeOver
+            within 120 event TimeOver
             assert event TimeOver 1
             """, name + ": time out");
         // The time-out stops the player's car for a second.
@@ -129,7 +133,7 @@ public sealed class PlayableSceneTests : IDisposable
     {
         _world.Play("""
             hold UpArrow
-            await 30 event TopSpeedModeWin
+            within 120 event TopSpeedModeWin
             release UpArrow
             wait 1.1
             """, name + ": finish");
@@ -147,9 +151,9 @@ public sealed class PlayableSceneTests : IDisposable
         car.Body.Velocity = Vector3.Zero;
         _world.Play("""
             hold UpArrow
-            await 20 event Task#1
+            within 10 event Task#1
             release UpArrow
-            await 120 event TimeOver
+            within 90 event TimeOver
             """, name + ": mission");
     }
 

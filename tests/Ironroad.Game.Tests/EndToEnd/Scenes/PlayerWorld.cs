@@ -77,6 +77,16 @@ public sealed class PlayerWorld : IDisposable
         RoadWorld.ResetClassWideState();
         Ironroad.Game.Services.LeaderboardClient.manage = null;
         Ironroad.Game.Garage.Daily.manage = null;
+        // The managers of the modes the suite ends: a stale one would answer for the next scene.
+        Ironroad.Game.Modes.ArenaManager.manage = null;
+        Ironroad.Game.Modes.CarManager.manage = null;
+        Ironroad.Game.Modes.Checkpoint.manage = null;
+        Ironroad.Game.Modes.CountDown.manage = null;
+        Ironroad.Game.Modes.CityCheckpoint.manage = null;
+        Ironroad.Game.Modes.LevelManager.manage = null;
+        Ironroad.Game.Car.CarDamage.manage = null;
+        Ironroad.Game.Car.OnFootWalker.manage = null;
+        Ironroad.Game.Car.InsideOutsideCar.manage = null;
     }
 
     public void Dispose()

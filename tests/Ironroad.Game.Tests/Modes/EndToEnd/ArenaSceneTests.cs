@@ -57,9 +57,11 @@ public sealed class ArenaSceneTests : IDisposable
 
         var countDown = CountDown.manage!;
         var car = player.GetComponent<CarController>()!;
-        _world.Seconds(0.5f);
+        _world.Seconds(2f);
         Assert.False(car.Enabled, "the player's car is held during the countdown");
-        _world.Seconds(2.9f); // 3.4 s from the start
+        for (int n = 1; n <= 3; n++)
+            Assert.True(arena.InstantiatedCar(n)!.GetComponent<CarController>()!.Speed < 2f, $"bot {n} waits for the start too");
+        _world.Seconds(1.4f); // 3.4 s from the start
         Assert.Equal("FIGHT", countDown.Fight!.GetComponent<Text>()!.Value);
         Assert.True(countDown.Fight.ActiveSelf);
         Assert.False(countDown.isStartTime, "no race clock in an arena");

@@ -21,7 +21,8 @@ public sealed class CockpitDisplayTests : IDisposable
     [InlineData(6)]
     [InlineData(7)]
     [InlineData(15)]
-    public void TheDeliveredCarShowsItsCockpitDisplayOnlyInTheLevel(int index)
+    [InlineData(7, true)]
+    public void TheDeliveredCarShowsItsCockpitDisplayOnlyInTheLevel(int index, bool survival = false)
     {
         Prefs.SetInt(Keys.CurrentCar, index);
         _world.StartGarageAndWaitForCars();
@@ -29,7 +30,8 @@ public sealed class CockpitDisplayTests : IDisposable
         var copy = showroom.GetComponentInChildren<CarController>(includeInactive: true)!.GameObject;
         Assert.False(copy.Transform.Find(CarSpawnNew.CockpitPanel)!.GameObject.ActiveSelf, "the showroom copy keeps its display hidden");
 
-        _world.Menu.loadlevelFreeride();
+        if (survival) _world.Menu.loadlevelVsYou();
+        else _world.Menu.loadlevelFreeride();
         _world.Frames(3);
         var car = CarSpawnNew.manage!.InstantiatedCar!;
         var panel = car.Transform.Find(CarSpawnNew.CockpitPanel)!.GameObject;
@@ -57,5 +59,15 @@ public sealed class CockpitDisplayTests : IDisposable
                 break;
         }
         Assert.True(controller.Speed > 30f, "the car drives");
+
+        // However the car turns or tips, the display stays put and upright on the screen.
+        var ui = UiSystem.Of(_world.Run);
+        var display = panel.Transform.Find("Display")!.GetComponent<UiRect>()!;
+        ui.Refresh();
+        var before = display.ScreenRect;
+        car.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(1.3f, 0.2f, 0.4f);
+        ui.Refresh();
+        var after = display.ScreenRect;
+        Assert.True(Vector2.Distance(before.Min, after.Min) < 0.5f && Vector2.Distance(before.Max, after.Max) < 0.5f, $"the display stays at {before}, not {after}");
     }
 }

@@ -48,7 +48,7 @@ public sealed class LapCourseTests : IDisposable
         var blur = GameObject.Find("Main Camera")!.GetComponent<MotionBlur>()!;
         Assert.Same(blur, Pause.manage!._blur);
         Assert.False(blur.Enabled, "motion blur starts off");
-        new ScenarioRunner(_world.Host).Run("click HudCanvas/PauseButton\ntoggle HudCanvas/PausePanel/BlurToggle on\nclick HudCanvas/PausePanel/Resume");
+        new ScenarioRunner(_world.Host).Run("click HudCanvas/PauseButton\ntoggle PauseCanvas/PausePanel/PauseDialog/BlurToggle on\nclick PauseCanvas/PausePanel/PauseDialog/Resume");
         Assert.True(blur.Enabled, "the blur toggle switched it on");
         Assert.Equal(0, Prefs.GetInt(Pause.BlurKey));
 
