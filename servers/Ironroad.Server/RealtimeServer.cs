@@ -134,25 +134,33 @@ public sealed class RealtimeServer : INetEventListener, IDisposable
         double last = 0, nextTick = 0;
         while (_running)
         {
-            int handled;
+            int handled = 0;
             bool ticked = false;
             lock (_gate)
             {
                 if (!_running) return;
                 _handledInPass = 0;
-                // Take in and handle what arrived, then send what that produced.
-                _net.PollEvents();
-                _chatNet?.PollEvents();
-                double now = clock.Elapsed.TotalMilliseconds;
-                float elapsed = (float)(now - last);
-                last = now;
-                _net.ManualUpdate(elapsed);
-                _chatNet?.ManualUpdate(elapsed);
-                if (now >= nextTick)
+                try
                 {
-                    nextTick = now + TickMs;
-                    Tick(DateTime.UtcNow);
-                    ticked = true;
+                    // Take in and handle what arrived, then send what that produced.
+                    _net.PollEvents();
+                    _chatNet?.PollEvents();
+                    double now = clock.Elapsed.TotalMilliseconds;
+                    float elapsed = (float)(now - last);
+                    last = now;
+                    _net.ManualUpdate(elapsed);
+                    _chatNet?.ManualUpdate(elapsed);
+                    if (now >= nextTick)
+                    {
+                        nextTick = now + TickMs;
+                        Tick(DateTime.UtcNow);
+                        ticked = true;
+                    }
+                }
+                catch (Exception e) when (e is not OutOfMemoryException)
+                {
+                    // A fault of ours in one pass must not take the server down for everyone.
+                    _limits.Faults.Write(LogLevel.Error, $"realtime: a pass of the server loop failed: {e}");
                 }
                 handled = _handledInPass;
             }
