@@ -31,7 +31,7 @@ public sealed class AiDriver : Component
     private const float PassSteer = 0.5f;
     /// <summary>The speed it creeps at while turning past a standing obstacle (km/h).</summary>
     private const float PassCrawl = 12f;
-    /// <summary>It pulls out to pass only below this speed (km/h); faster, it follows (a swerve at speed spins).</summary>
+    /// <summary>Above this speed (km/h) it pulls out more gently, the faster the gentler (a swerve at speed spins).</summary>
     private const float PassBelow = 30f;
 
     /// <summary>Sideways grip it counts on round a bend (m/s²).</summary>
@@ -131,10 +131,11 @@ public sealed class AiDriver : Component
                 float cruise = wanted;
                 wanted = MathF.Min(wanted, away + MathF.Sqrt(10f * room) * 3.6f);
                 // Held up by a car much slower or standing: pull out to pass on the side it leaves free (off the line the ray misses it).
-                if (hit.RigidBody is not null && away < cruise - 10f && speed < PassBelow)
+                if (hit.RigidBody is not null && away < cruise - 10f && (speed < PassBelow || away < cruise * 0.6f))
                 {
                     float offset = car.Transform.InverseTransformPoint(hit.Collider.Transform.Position).X;
-                    steer = Math.Clamp(steer + (offset >= 0f ? -PassSteer : PassSteer), -1f, 1f);
+                    float pull = PassSteer * MathF.Min(1f, PassBelow / MathF.Max(speed, 1f));
+                    steer = Math.Clamp(steer + (offset >= 0f ? -pull : pull), -1f, 1f);
                     // Creep while turning away, or it would stand behind it for ever; too close, it backs off (below).
                     if (hit.Distance > 3f) wanted = MathF.Max(wanted, PassCrawl);
                 }
