@@ -226,22 +226,46 @@ public sealed class AiDriver : Component
         var points = Waypoints?.Points;
         if (points is null || points.Count < 3) return MaximumSpeed;
         int n = points.Count;
+        MeasureLine(points);
         float limit = MaximumSpeed;
         float distance = Flat(points[_current].Position - Transform.Position).Length();
         for (int k = 0; k < Math.Min(n, BendLookAhead); k++)
         {
             int i = (_current + k) % n;
-            var a = Flat(points[(i + n - 1) % n].Position);
-            var b = Flat(points[i].Position);
-            var c = Flat(points[(i + 1) % n].Position);
-            if (k > 0) distance += Vector2.Distance(a, b);
-            float kmh = BendSpeedAt(b - a, c - b);
+            if (k > 0) distance += _legLength[i];
+            float kmh = _bendKmh[i];
             if (kmh >= MaximumSpeed) continue;
             float v = kmh / 3.6f;
             float reachable = MathF.Sqrt(v * v + 2f * BrakingDecel * distance) * 3.6f;
             limit = MathF.Min(limit, reachable);
         }
         return limit;
+    }
+
+    // Each waypoint's bend speed and the length of the leg that leads to it, worked out again only when the line
+    // or the driver's speeds change (waypoints stay where the scene put them).
+    private float[] _bendKmh = [], _legLength = [];
+    private WaypointContainer? _lineOf;
+    private Transform? _lineFirst;
+    private float _lineTop, _lineBend;
+
+    private void MeasureLine(IReadOnlyList<Transform> points)
+    {
+        int n = points.Count;
+        if (_lineOf == Waypoints && _bendKmh.Length == n && _lineFirst == points[0] && _lineTop == MaximumSpeed && _lineBend == BendSpeed) return;
+        _lineOf = Waypoints;
+        _lineFirst = points[0];
+        _lineTop = MaximumSpeed;
+        _lineBend = BendSpeed;
+        if (_bendKmh.Length != n) { _bendKmh = new float[n]; _legLength = new float[n]; }
+        for (int i = 0; i < n; i++)
+        {
+            var a = Flat(points[(i + n - 1) % n].Position);
+            var b = Flat(points[i].Position);
+            var c = Flat(points[(i + 1) % n].Position);
+            _legLength[i] = Vector2.Distance(a, b);
+            _bendKmh[i] = BendSpeedAt(b - a, c - b);
+        }
     }
 
     /// <summary>The speed (km/h) for a bend between two legs of the line.</summary>
