@@ -38,7 +38,6 @@ public sealed class PlacementTests
     /// <summary>Types a scene should place but does not yet; each waits for the fix named beside it.</summary>
     private static readonly Dictionary<Type, string> NotYetPlaced = new()
     {
-        [typeof(PointPass)] = "the highway room has no gate stub yet",
     };
 
     /// <summary>The concrete component types of the game and the kits.</summary>
