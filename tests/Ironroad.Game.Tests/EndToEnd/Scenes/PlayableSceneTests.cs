@@ -142,7 +142,8 @@ public sealed class PlayableSceneTests : IDisposable
     /// <summary>
     /// The throttle held up the highway to the last gate wins the run: the gate counter reaches its end and the win
     /// panel shows the top speed. The player changes lanes round slower cars; the test does that for them by setting
-    /// the car across into a free lane before it reaches one, so the run is the same every time and meets no traffic.
+    /// the car across into a free lane before it reaches one (braking while none is free), so the run is the same
+    /// every time and touches no other car.
     /// </summary>
     private void DriveToTheFinish(string name)
     {
@@ -156,11 +157,12 @@ public sealed class PlayableSceneTests : IDisposable
         float best = 0f;
         for (int frame = 0; frame < 120 * 60 && !AnalyticsLog.Local.Names.Contains("TopSpeedModeWin"); frame++)
         {
-            if (KeepClearOfSlowerCars(car, others)) _world.Run.Input.Press("UpArrow");
-            else _world.Run.Input.Release("UpArrow");
+            bool clear = KeepClearOfSlowerCars(car, others);
+            Hold(clear ? "UpArrow" : "DownArrow", clear ? "DownArrow" : "UpArrow");
             _world.Host.Step();
             best = MathF.Max(best, car.Speed);
         }
+        _world.Run.Input.Release("DownArrow");
         _world.Play("""
             assert event TopSpeedModeWin 1
             release UpArrow
@@ -170,8 +172,7 @@ public sealed class PlayableSceneTests : IDisposable
             """, name + ": finish");
         var race = Checkpoint.manage!;
         Assert.True(race.winPanel is { ActiveInHierarchy: true }, $"{name}: the win panel is not shown");
-        // Past the traffic without a crash: at most a brush with a bot at the start.
-        Assert.True(CarDamage.manage!.energy > 90, $"{name}: the run hit traffic on the way (health {CarDamage.manage.energy})");
+        Assert.True(CarDamage.manage!.energy == 100, $"{name}: the run hit another car on the way (health {CarDamage.manage.energy})");
         Assert.True(best > 150f, $"{name}: the run never got up to speed ({best:0} km/h)");
         var topSpeed = race.winPanel!.GetComponentsInChildren<Ironroad.Engine.Ui.Text>(includeInactive: false);
         Assert.Contains(topSpeed, t => t.GameObject.Name == "TopSpeed" && t.Value == ((int)best).ToString(System.Globalization.CultureInfo.InvariantCulture) + TopSpeedReached.Unit);
@@ -180,22 +181,30 @@ public sealed class PlayableSceneTests : IDisposable
     /// <summary>
     /// Sets the car across into the nearest free lane when a car ahead is close in its own lane or just left of it
     /// (the get-out trigger reaches three metres out on the left, and a car passing through it counts as a hit);
-    /// with every lane taken it lifts off the throttle. Returns whether to keep the throttle down.
+    /// it looks a second and a half ahead at its speed. With every lane taken it brakes: returns whether the way
+    /// is clear.
     /// </summary>
     private static bool KeepClearOfSlowerCars(CarController car, List<Transform> others)
     {
         var at = car.Transform.Position;
-        if (IsClear(at.X, at.Z, others, behind: 6f, ahead: 30f)) return true;
+        float look = MathF.Max(30f, car.Speed / 3.6f * 1.5f);
+        if (IsClear(at.X, at.Z, others, behind: 6f, ahead: look)) return true;
         for (int step = 1; step < 2 * TopSpeedCourse.LanesEachWay; step++)
         {
             int lane = LaneAt(at.X) + (step % 2 == 1 ? (step + 1) / 2 : -(step / 2));
             if (lane < 0 || lane >= TopSpeedCourse.LanesEachWay) continue;
             float x = TopSpeedCourse.NorthLaneX(lane);
-            if (!IsClear(x, at.Z, others, behind: 12f, ahead: 45f)) continue;
+            if (!IsClear(x, at.Z, others, behind: 12f, ahead: look + 15f)) continue;
             car.Body!.Position = at with { X = x };
             return true;
         }
         return false;
+    }
+
+    private void Hold(string key, string free)
+    {
+        _world.Run.Input.Release(free);
+        _world.Run.Input.Press(key);
     }
 
     private static int LaneAt(float x)

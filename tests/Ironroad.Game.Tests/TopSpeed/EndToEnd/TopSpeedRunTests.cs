@@ -107,6 +107,20 @@ public sealed class TopSpeedRunTests : IDisposable
     }
 
     [Fact]
+    public void TheThreeBotsDriveOffUpTheirOwnLanesAfterTheCountdown()
+    {
+        Start();
+        _world.Seconds(8f);
+        FixedBot[] bots = [CarAi.manage!, CarAi1.manage!, CarAi2.manage!];
+        for (int i = 0; i < bots.Length; i++)
+        {
+            var at = bots[i].Transform.Position;
+            var start = TopSpeedCourse.BotPlaces[i];
+            Assert.True(at.Z > start.Z + 50f && MathF.Abs(at.X - start.X) < 1f, $"bot {i + 1} drove up its lane from {start}, found at {at}");
+        }
+    }
+
+    [Fact]
     public void ARunHeldBelowTheGatesPaceTimesOutBeforeTheFirstGate()
     {
         var player = Start();
