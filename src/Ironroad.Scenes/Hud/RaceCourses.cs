@@ -149,7 +149,7 @@ public static class RaceCourses
     private static (Text Minutes, Text Seconds, Text Tenths) Clock(GameObject parent, string minutesName, string secondsName, string tenthsName, Vector2 at, float size)
     {
         const float seam = 5f;
-        float secondsWidth = size * 1.38f;
+        float secondsWidth = size * 1.6f;
         var minutes = UiFactory.Label(parent.Transform, minutesName, "00:", at + new Vector2(seam - 35f, 0f), new Vector2(70f, 40f), size, TextAnchor.MiddleRight);
         var seconds = UiFactory.Label(parent.Transform, secondsName, "00.", at + new Vector2(seam + secondsWidth * 0.5f, 0f), new Vector2(secondsWidth, 40f), size, TextAnchor.MiddleLeft);
         var tenths = UiFactory.Label(parent.Transform, tenthsName, "0", at + new Vector2(seam + secondsWidth + 18f, 0f), new Vector2(36f, 40f), size, TextAnchor.MiddleLeft);

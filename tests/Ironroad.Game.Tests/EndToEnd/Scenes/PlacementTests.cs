@@ -38,7 +38,6 @@ public sealed class PlacementTests
     private static readonly Dictionary<Type, string> NotYetPlaced = new()
     {
         [typeof(playGameScript)] = "the direct scene-bundle loader is placed in no scene yet",
-        [typeof(PointPass)] = "the highway room has no gate stub yet",
     };
 
     /// <summary>The concrete component types of the game and the kits.</summary>
