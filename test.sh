@@ -15,3 +15,5 @@ if [ -z "${DISPLAY:-}" ] && command -v xvfb-run >/dev/null 2>&1; then
 else
   "${test[@]}" tests/Ironroad.Window.Tests
 fi
+# The gallery: every screen in a real window, pictures kept in gallery/.
+bash .ci/gallery.sh

@@ -13,16 +13,19 @@ namespace Ironroad.Server;
 /// </summary>
 public sealed class Connection
 {
-    private readonly NetPeer _peer;
+    private readonly IPeerLink _peer;
     private readonly ConnectionLimits _limits;
 
     internal Connection(int id, NetPeer peer, Handshake handshake, ConnectionLimits limits)
+        : this(id, new NetPeerLink(peer), peer.Address, handshake, limits) { }
+
+    internal Connection(int id, IPeerLink link, IPAddress address, Handshake handshake, ConnectionLimits limits)
     {
         Id = id;
-        _peer = peer;
+        _peer = link;
         _limits = limits;
         Handshake = handshake;
-        Address = peer.Address;
+        Address = address;
     }
 
     /// <summary>Unique among this server's connections, whichever port they came in on.</summary>
@@ -33,13 +36,11 @@ public sealed class Connection
     /// <summary>Application id and version: players of different games or versions never meet.</summary>
     public string Realm => Handshake.AppId + "\n" + Handshake.AppVersion;
 
-    public bool IsConnected => _peer.ConnectionState == ConnectionState.Connected;
+    public bool IsConnected => _peer.IsConnected;
     public int DroppedPackets { get; private set; }
 
     /// <summary>The service-side state attached to this connection (player or chat user).</summary>
     public object? State { get; set; }
-
-    internal NetPeer Peer => _peer;
 
     public void Send(WireWriter packet, bool reliable = true) => Send(packet.Span, reliable);
 
@@ -48,10 +49,11 @@ public sealed class Connection
     {
         if (packet.Length > Wire.MaxPacketBytes)
         {
+            Interlocked.Increment(ref _limits.Oversized);
             _limits.Faults.Write(LogLevel.Error, $"realtime: did not send a {packet.Length} B packet (op {packet[0]}) to {this}: clients accept at most {Wire.MaxPacketBytes} B");
             return;
         }
-        _peer.Send(packet, Wire.Channel, reliable ? DeliveryMethod.ReliableOrdered : DeliveryMethod.Unreliable);
+        _peer.Send(packet, reliable);
     }
 
     /// <summary>Drops a packet from this client with a rate-limited log line; too many cut the client off.</summary>
@@ -71,6 +73,22 @@ public sealed class Connection
     public override string ToString() => $"connection {Id} ({Handshake.Service}, {Address})";
 }
 
+/// <summary>Where a connection's packets go: a LiteNetLib peer, or a recorder when the services are driven directly.</summary>
+internal interface IPeerLink
+{
+    bool IsConnected { get; }
+    void Send(ReadOnlySpan<byte> packet, bool reliable);
+    void Disconnect();
+}
+
+internal sealed class NetPeerLink(NetPeer peer) : IPeerLink
+{
+    public bool IsConnected => peer.ConnectionState == ConnectionState.Connected;
+    public void Send(ReadOnlySpan<byte> packet, bool reliable) =>
+        peer.Send(packet, Wire.Channel, reliable ? DeliveryMethod.ReliableOrdered : DeliveryMethod.Unreliable);
+    public void Disconnect() => peer.Disconnect();
+}
+
 /// <summary>What every connection of one server shares: the drop limit, the limited log lines, the cut-off hook.</summary>
 internal sealed class ConnectionLimits
 {
@@ -78,4 +96,7 @@ internal sealed class ConnectionLimits
     public required Action<Connection> CutOff { get; init; }
     public LogLimiter Drops { get; } = new("dropped-packet lines", burst: 8);
     public LogLimiter Faults { get; } = new("oversized-packet lines", burst: 3);
+
+    /// <summary>Packets the services built larger than clients accept (and that were therefore not sent): always 0.</summary>
+    public long Oversized;
 }

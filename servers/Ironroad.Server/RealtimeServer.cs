@@ -160,6 +160,9 @@ public sealed class RealtimeServer : INetEventListener, IDisposable
 
     private IRealtimeService ServiceOf(Connection c) => c.Handshake.Service == ServiceKind.Chat ? Chat : Relay;
 
+    /// <summary>Log lines of the server's limiters counted but not written (diagnostics and tests).</summary>
+    public long SuppressedLogLines => _refusedLog.TotalSuppressed + _cutOffLog.TotalSuppressed + _limits.Drops.TotalSuppressed + _limits.Faults.TotalSuppressed;
+
     /// <summary>Addresses the back-off remembers now (diagnostics and tests).</summary>
     public int BackoffCount { get { lock (_gate) return _backoff.Count; } }
 

@@ -69,6 +69,9 @@ public static unsafe class UiPainter
         if (!font.HasWhite || font.Font.Texture.Id == _white.Id) return;
         Raylib.SetShapesTexture(font.Font.Texture, font.WhiteRect);
         _white = font.Font.Texture;
+        // Triangles drawn by hand (icons, radial fills) sample the same white block.
+        var tex = font.Font.Texture;
+        _whiteUv = new Vector2((font.WhiteRect.X + font.WhiteRect.Width * 0.5f) / tex.Width, (font.WhiteRect.Y + font.WhiteRect.Height * 0.5f) / tex.Height);
         _lastAtlas = font;
     }
 
@@ -81,6 +84,10 @@ public static unsafe class UiPainter
         bool scissor = false;
         ScreenRect clip = default;
         var focused = ui.Focused;
+        // Only the topmost open dialog dims: dialogs opened over others do not darken them twice.
+        _dimAt = -1;
+        for (int i = items.Length - 1; i >= 0 && _dimAt < 0; i--)
+            if (items[i].Source is UiImage { Modal: true } && items[i].Alpha > 0.002f && items[i].Source.IsAlive) _dimAt = i;
 
         for (int i = 0; i < items.Length; i++)
         {
@@ -99,7 +106,7 @@ public static unsafe class UiPainter
             }
             switch (item.Source)
             {
-                case UiImage image: DrawImage(image, item); break;
+                case UiImage image: DrawImage(image, item, i == _dimAt); break;
                 case UiText text: DrawText(text, item); break;
                 case Toggle toggle when toggle.Checkmark is null: DrawDefaultToggle(toggle, item); break;
                 case Slider slider when slider.FillRect is null && slider.HandleRect is null: DrawDefaultSlider(slider, item); break;
@@ -118,12 +125,14 @@ public static unsafe class UiPainter
     /// <summary>How dark a dialog makes what lies behind it.</summary>
     private const float ModalDim = 0.6f;
 
-    private static void DrawImage(UiImage image, in UiDrawItem item)
+    private static int _dimAt;
+
+    private static void DrawImage(UiImage image, in UiDrawItem item, bool dim)
     {
-        if (image.Modal)
+        if (dim)
         {
-            var dim = Tinted(new Engine.Color(0f, 0f, 0f, ModalDim), item);
-            Quad(_white, Matrix4x4.Identity, 0f, 0f, Screen.Width, Screen.Height, _whiteUv, _whiteUv, dim);
+            var shade = Tinted(new Engine.Color(0f, 0f, 0f, ModalDim), item);
+            Quad(_white, Matrix4x4.Identity, 0f, 0f, Screen.Width, Screen.Height, _whiteUv, _whiteUv, shade);
         }
         var color = Tinted(image.Color * image.StateTint, item);
         if (color.A == 0) return;
@@ -212,6 +221,27 @@ public static unsafe class UiPainter
                 // A lightning bolt: two wedges meeting in the middle.
                 Triangle(_white, world, P(0.62f, 1f), P(0.18f, 0.42f), P(0.58f, 0.42f), _whiteUv, _whiteUv, _whiteUv, color);
                 Triangle(_white, world, P(0.42f, 0.58f), P(0.82f, 0.58f), P(0.38f, 0f), _whiteUv, _whiteUv, _whiteUv, color);
+                break;
+            case UiIcon.Crown:
+                // A band with three points.
+                Quad(_white, world, r.X + 0.1f * s, r.Y + 0.15f * s, r.X + 0.9f * s, r.Y + 0.45f * s, _whiteUv, _whiteUv, color);
+                Triangle(_white, world, P(0.1f, 0.44f), P(0.36f, 0.44f), P(0.12f, 0.85f), _whiteUv, _whiteUv, _whiteUv, color);
+                Triangle(_white, world, P(0.34f, 0.44f), P(0.66f, 0.44f), P(0.5f, 0.92f), _whiteUv, _whiteUv, _whiteUv, color);
+                Triangle(_white, world, P(0.64f, 0.44f), P(0.9f, 0.44f), P(0.88f, 0.85f), _whiteUv, _whiteUv, _whiteUv, color);
+                break;
+            case UiIcon.Gear:
+                // Eight teeth around a wheel with a hole in its middle.
+                var hub = P(0.5f, 0.5f);
+                for (int k = 0; k < 8; k++)
+                {
+                    var along = new Vector2(MathF.Cos(k * MathF.PI / 4f), MathF.Sin(k * MathF.PI / 4f));
+                    var across = new Vector2(-along.Y, along.X) * (0.09f * s);
+                    Vector2 inner = hub + along * (0.28f * s), outer = hub + along * (0.48f * s);
+                    Triangle(_white, world, inner - across, outer - across, outer + across, _whiteUv, _whiteUv, _whiteUv, color);
+                    Triangle(_white, world, inner - across, outer + across, inner + across, _whiteUv, _whiteUv, _whiteUv, color);
+                }
+                Disc(world, hub, s * 0.36f, color);
+                Disc(world, hub, s * 0.14f, dark);
                 break;
         }
     }
@@ -371,6 +401,17 @@ public static unsafe class UiPainter
             shadowed.World = Matrix4x4.CreateTranslation(text.ShadowOffset.X, text.ShadowOffset.Y, 0f) * item.World;
             DrawGlyphs(text, layout, shadowed, Tinted(text.ShadowColor, item));
         }
+        else if (!layout.Backed)
+        {
+            // A label with nothing behind it lies over the 3D view: a dark rim keeps it readable on sky and road.
+            var rim = Tinted(OutlineColor, item);
+            var outlined = item;
+            for (int k = 0; k < 4; k++)
+            {
+                outlined.World = item.World * Matrix4x4.CreateTranslation(k < 2 ? -OutlinePixels : OutlinePixels, (k & 1) == 0 ? -OutlinePixels : OutlinePixels, 0f);
+                DrawGlyphs(text, layout, outlined, rim);
+            }
+        }
         DrawGlyphs(text, layout, item, color);
     }
 
@@ -401,12 +442,27 @@ public static unsafe class UiPainter
         }
     }
 
+    private static readonly Engine.Color OutlineColor = new(0f, 0f, 0f, 0.75f);
+    private const float OutlinePixels = 1.25f;
+
+    /// <summary>Whether a panel lies behind the label: an opaque enough picture on it or above it.</summary>
+    private static bool IsBacked(UiText text)
+    {
+        for (var t = text.Transform; t is not null; t = t.Parent)
+            if (t.GameObject.GetComponent<UiImage>() is { Enabled: true } image && image.Color.A >= 0.5f && image.Icon == UiIcon.None) return true;
+        return false;
+    }
+
     private static TextLayout LayoutOf(UiText text, in UiDrawItem item)
     {
         var scale = MathF.Max(0.01f, new Vector2(item.World.M21, item.World.M22).Length());
         var font = UiFonts.Get(text.Bold, text.FontSize * scale);
         if (!Layouts.TryGetValue(text, out var layout)) Layouts[text] = layout = new TextLayout();
-        if (!layout.Matches(text, item.Local, font)) layout.Build(text, item.Local, font);
+        if (!layout.Matches(text, item.Local, font))
+        {
+            layout.Build(text, item.Local, font);
+            layout.Backed = IsBacked(text);
+        }
         return layout;
     }
 
@@ -431,6 +487,8 @@ public static unsafe class UiPainter
         public Glyph[] Glyphs = new Glyph[32];
         public int Count;
         public UiFont Font = null!;
+        /// <summary>A panel lies behind the label (checked when the layout is built).</summary>
+        public bool Backed;
         /// <summary>Pen positions of the first line, one per character and one after the last (the caret's places).</summary>
         public float[] Pen = new float[33];
         public int PenCount;

@@ -30,6 +30,7 @@ public sealed class WindowSession : IDisposable
     public static WindowSession Open(WindowOptions options)
     {
         if (_open) throw new InvalidOperationException("A window is already open in this process.");
+        DisplayProbe.ThrowIfUnavailable();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = (ConfigFlags)0;
         if (options.Resizable) flags |= ConfigFlags.ResizableWindow;

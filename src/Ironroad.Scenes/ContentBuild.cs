@@ -81,6 +81,12 @@ public static class ContentBuild
     {
         RegisterSharedAssets();
         var cache = new BundleCache(cacheFolder ?? BundleCache.DefaultFolder, Registry, runtime.Scenes);
+        var content = GameSettings.Current.Content;
+        cache.Limits = new DownloadLimits
+        {
+            DeadlineFloor = TimeSpan.FromSeconds(content.DownloadDeadline),
+            MinBytesPerSecond = content.DownloadMinRate * 1024L,
+        };
         runtime.AddFrameSystem(cache);
         return cache;
     }
@@ -180,12 +186,24 @@ public static class ContentBuild
         }
     }
 
+    /// <summary>Writes a file whole (beside it first, then moved in). A fault throws an <see cref="IOException"/>
+    /// naming the file; whatever stands in the way (a folder of the same name) is left as it is.</summary>
     private static void WriteWhole(string path, byte[] bytes)
     {
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        if (Directory.Exists(path))
+            throw new IOException($"Cannot write the content file {path}: a folder of that name is in the way. Move it away and start again.");
         var part = path + ".part";
-        File.WriteAllBytes(part, bytes);
-        File.Move(part, path, overwrite: true);
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            File.WriteAllBytes(part, bytes);
+            File.Move(part, path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            try { File.Delete(part); } catch (Exception x) when (x is IOException or UnauthorizedAccessException) { }
+            throw new IOException($"Cannot write the content file {path}: {e.Message}", e);
+        }
     }
 
     private static List<string> ReadIndex(string path)

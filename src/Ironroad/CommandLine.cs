@@ -24,6 +24,7 @@ public sealed record CommandLine
         ironroad --headless [options]      play without a window at a fixed frame time
         ironroad build-content [--out DIR] write the built-in scenes and every bundle
         ironroad serve-content             serve the bundle folder over HTTP
+        ironroad --help                    print this text
         options:
           --frames N          stop after N frames
           --script FILE       drive the game with a scenario script (headless unless --window)
@@ -32,7 +33,9 @@ public sealed record CommandLine
           --screenshot PATH   write a PNG after --frames frames, then quit (window)
           --scene NAME        start in this scene instead of the first one
           --data DIR          use this data folder
-          --set KEY=VALUE     override a setting
+          --set KEY=VALUE     override a setting (every setting also has its own option: docs/settings.md)
+        exit codes: 0 done, 1 failed (a script check, a file that cannot be written), 2 wrong command line,
+          3 no window can be opened
         """;
 
     public static CommandLine Parse(string[] args)
@@ -46,6 +49,7 @@ public sealed record CommandLine
             string Value() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
             switch (args[i])
             {
+                case "--help" or "-h": line = line with { Verb = "help" }; break;
                 case "--headless": line = line with { Headless = true }; break;
                 case "--frames":
                     var v = Value();

@@ -37,7 +37,6 @@ public sealed class GameBoot : IDisposable
         settings.ApplyToApp();
         // The content build writes the bundle links from these settings.
         GameSettings.Current = settings;
-        foreach (var unknown in loaded.RemainingArguments) Log.Warning($"Unknown option '{unknown}' ignored.");
         Directory.CreateDirectory(App.DataFolder);
         Log.ToFile(Path.Combine(App.DataFolder, "ironroad.log"));
         // A script, even in a window, never opens the system browser.

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Ironroad.Content.Server;
 using Ironroad.Engine;
 using Ironroad.Scenes;
@@ -15,18 +16,27 @@ public static class Program
         }
         catch (ArgumentException e)
         {
-            Console.Error.WriteLine(e.Message);
-            Console.Error.WriteLine(CommandLine.Usage);
-            return 2;
+            return Usage(e.Message);
         }
-        return line.Verb switch
+        if (line.Verb is "play" or "build-content" or "serve-content" && SettingsLoader.Load(line.Rest).RemainingArguments is [var unknown, ..])
+            return Usage($"unknown option '{unknown}'");
+        try
         {
-            "play" => Play(line),
-            "build-content" => BuildContent(line),
-            "serve-content" => ServeContent(line),
-            "help" => Help(),
-            _ => Unknown(line.Verb),
-        };
+            return line.Verb switch
+            {
+                "play" => Play(line),
+                "build-content" => BuildContent(line),
+                "serve-content" => ServeContent(line),
+                "help" => Help(),
+                _ => Usage($"unknown command '{line.Verb}'"),
+            };
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A folder or file that cannot be written (the content build, the log): the message names it.
+            Console.Error.WriteLine($"ironroad: {e.Message}");
+            return 1;
+        }
     }
 
     private static int Play(CommandLine line)
@@ -41,20 +51,20 @@ public static class Program
             Console.Error.WriteLine(e.Message);
             return 2;
         }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A data folder, log or content file that cannot be written: the message names it.
+            Console.Error.WriteLine($"cannot start: {e.Message}");
+            return 1;
+        }
         using var _ = game;
+        using var signals = QuitOnSignals(game.Runtime);
         if (!line.Headless) return WindowStart.Run(game, line);
 
         var host = new HeadlessHost(game.Runtime);
         if (line.Script is not null) return RunScript(game, host, line);
-        try
-        {
-            host.Run(line.Frames ?? 600);
-            return 0;
-        }
-        finally
-        {
-            if (line.Dump is not null) ScenarioDump.Write(line.Dump, game.Runtime, null);
-        }
+        host.Run(line.Frames ?? 600);
+        return line.Dump is null ? 0 : WriteDump(line.Dump, game, null, 0);
     }
 
     /// <summary>
@@ -65,26 +75,61 @@ public static class Program
     internal static int RunScript(GameBoot game, HeadlessHost host, CommandLine line, Action<ScenarioRunner>? extend = null)
     {
         ScenarioRunner? runner = null;
+        int code = 0;
         try
         {
             runner = game.CreateScenarioRunner(host);
             extend?.Invoke(runner);
             runner.RunFile(line.Script!);
-            return 0;
         }
         catch (ScenarioException e)
         {
             Console.Error.WriteLine($"scenario failed: {e.Message}");
-            return 1;
+            code = 1;
         }
         catch (IOException e)
         {
             Console.Error.WriteLine($"cannot read the script: {e.Message}");
-            return 1;
+            code = 1;
         }
-        finally
+        return line.Dump is null ? code : WriteDump(line.Dump, game, runner, code);
+    }
+
+    /// <summary>Writes the dump; a path that cannot be written is an error naming it (the game is stored anyway).</summary>
+    private static int WriteDump(string path, GameBoot game, ScenarioRunner? runner, int code)
+    {
+        try
         {
-            if (line.Dump is not null) ScenarioDump.Write(line.Dump, game.Runtime, runner);
+            ScenarioDump.Write(path, game.Runtime, runner);
+            return code;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"cannot write the dump {Path.GetFullPath(path)}: {e.Message}");
+            return code == 0 ? 1 : code;
+        }
+    }
+
+    /// <summary>SIGTERM and SIGINT end the run as Quit does: the loop stops after its frame, then the game is stored
+    /// and its services stopped on the way out. A second signal, should the loop be stuck, ends the process.</summary>
+    private static IDisposable QuitOnSignals(Runtime runtime)
+    {
+        int received = 0;
+        void Quit(PosixSignalContext context)
+        {
+            if (Interlocked.Increment(ref received) > 1) return;
+            context.Cancel = true;
+            Console.Error.WriteLine($"{context.Signal}: quitting");
+            runtime.RequestQuit();
+        }
+        return new Registrations(PosixSignalRegistration.Create(PosixSignal.SIGTERM, Quit), PosixSignalRegistration.Create(PosixSignal.SIGINT, Quit));
+    }
+
+    private sealed class Registrations(params IDisposable[] all) : IDisposable
+    {
+        public void Dispose()
+        {
+            foreach (var r in all) r.Dispose();
         }
     }
 
@@ -118,9 +163,9 @@ public static class Program
         return 0;
     }
 
-    private static int Unknown(string verb)
+    private static int Usage(string error)
     {
-        Console.Error.WriteLine($"unknown command '{verb}'");
+        Console.Error.WriteLine(error);
         Console.Error.WriteLine(CommandLine.Usage);
         return 2;
     }

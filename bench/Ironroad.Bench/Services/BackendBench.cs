@@ -36,7 +36,8 @@ public class BackendBench
     {
         var folder = Path.Combine(Path.GetTempPath(), "ironroad-bench", "backend-1m");
         var pg = Database == "postgresql" ? await PostgresDatabaseAsync() : null;
-        _host = await BackendServer.StartAsync(new BackendOptions { TitleId = Title, DataFolder = folder, PostgresConnectionString = pg });
+        // Throughput of the service itself: the per-address limits would refuse a benchmark's flood.
+        _host = await BackendServer.StartAsync(new BackendOptions { TitleId = Title, DataFolder = folder, PostgresConnectionString = pg, LoginsPerMinute = 0, RequestsPerSecond = 0 });
         if (await CountPlayersAsync() < Players)
         {
             if (pg is null) SeedSqlite(Path.Combine(folder, "backend.db"));

@@ -33,7 +33,7 @@ internal static class BackendEndpoints
         {
             var player = await AuthenticateAsync(ctx, store);
             var req = await Api.ReadBodyAsync<StatisticsUpdateRequest>(ctx);
-            var values = Validation.StatisticsUpdate(req.Statistics);
+            var values = Validation.StatisticsUpdate(req.Statistics, options);
             await store.UpdateStatisticsAsync(player, values, ctx.RequestAborted);
             return Api.Ok(new StatisticsResponse(values));
         });

@@ -8,11 +8,13 @@ namespace Ironroad.Server.Backend;
 public sealed class BackendHost : IAsyncDisposable
 {
     private readonly WebApplication _app;
+    private readonly SessionSweeper _sweeper;
     private bool _disposed;
 
-    internal BackendHost(WebApplication app, BackendDatabase database, BackendStore store, AnalyticsStore analytics, int port, string host)
+    internal BackendHost(WebApplication app, BackendDatabase database, BackendStore store, AnalyticsStore analytics, int port, string host, SessionSweeper sweeper)
     {
         _app = app;
+        _sweeper = sweeper;
         Database = database;
         Store = store;
         Analytics = analytics;
@@ -37,6 +39,7 @@ public sealed class BackendHost : IAsyncDisposable
     {
         if (_disposed) return;
         _disposed = true;
+        await _sweeper.DisposeAsync();
         await _app.StopAsync();
         await _app.DisposeAsync();
         await Database.DisposeAsync();

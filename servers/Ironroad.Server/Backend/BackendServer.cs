@@ -32,11 +32,12 @@ public static class BackendServer
             var analytics = new AnalyticsStore(database, options.Clock);
             var app = Build(options, store, analytics);
             await app.StartAsync(ct);
+            var sweeper = new SessionSweeper(store, options.SessionSweepInterval, options.Clock);
             var port = BoundPort(app) ?? options.Port;
             var host = options.ListenAddress.Equals(IPAddress.Any) || options.ListenAddress.Equals(IPAddress.IPv6Any)
                 ? "127.0.0.1"
                 : options.ListenAddress.AddressFamily == System.Net.Sockets.AddressFamily.InterNetworkV6 ? $"[{options.ListenAddress}]" : options.ListenAddress.ToString();
-            return new BackendHost(app, database, store, analytics, port, host);
+            return new BackendHost(app, database, store, analytics, port, host, sweeper);
         }
         catch
         {
@@ -53,6 +54,7 @@ public static class BackendServer
             ContentRootPath = AppContext.BaseDirectory,
         });
         builder.Services.AddSingleton<Microsoft.Extensions.Hosting.IHostLifetime, EmbeddedLifetime>();
+        builder.Services.AddRateLimiter(limiter => RateLimits.Configure(limiter, options));
         builder.Logging.ClearProviders();
         builder.Logging.AddProvider(new EngineLogBridge());
         builder.WebHost.ConfigureKestrel(k =>
@@ -63,6 +65,7 @@ public static class BackendServer
         });
         var app = builder.Build();
         app.Use(Api.GuardAsync);
+        app.UseRateLimiter();
         BackendEndpoints.Map(app, store, options);
         AnalyticsEndpoints.Map(app, analytics, options);
         app.MapFallback(() => Api.Error(StatusCodes.Status404NotFound, "No such endpoint."));

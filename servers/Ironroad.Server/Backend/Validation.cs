@@ -39,7 +39,7 @@ internal static class Validation
         return name;
     }
 
-    public static StatisticValue[] StatisticsUpdate(StatisticValue[]? values)
+    public static StatisticValue[] StatisticsUpdate(StatisticValue[]? values, BackendOptions options)
     {
         if (values is null || values.Length == 0) throw ApiException.BadRequest("statistics must hold at least one entry.");
         if (values.Length > MaxStatisticsPerUpdate) throw ApiException.BadRequest($"At most {MaxStatisticsPerUpdate} statistics per update.");
@@ -48,6 +48,9 @@ internal static class Validation
         {
             if (v is null) throw ApiException.BadRequest("statistics entries may not be null.");
             if (!seen.Add(StatisticName(v.Name))) throw ApiException.BadRequest($"Statistic '{v.Name}' appears twice.");
+            var range = options.StatisticRanges.TryGetValue(v.Name!, out var r) ? r : options.OtherStatistics;
+            if (v.Value < range.Min || v.Value > range.Max)
+                throw ApiException.BadRequest($"Statistic '{v.Name}' takes values from {range.Min} to {range.Max}, not {v.Value}.");
         }
         return values;
     }

@@ -111,9 +111,9 @@ public sealed class ChatService : IRealtimeService
 
     public void Tick(DateTime now)
     {
-        var idle = _options.ChatIdleAfter;
-        var idleSweep = idle < TimeSpan.FromSeconds(1) ? idle : TimeSpan.FromSeconds(1);
-        bool sweepBindings = now - _lastBindingSweep >= BindingSweep;
+        // Sweeps run often enough for short settings (tests) and rarely for the long defaults.
+        var idleSweep = Min(_options.ChatIdleAfter, TimeSpan.FromSeconds(1));
+        bool sweepBindings = now - _lastBindingSweep >= Min(_options.ChatIdReleaseAfter, BindingSweep);
         bool sweepIdle = now - _lastIdleSweep >= idleSweep;
         if (!sweepBindings && !sweepIdle) return;
         if (sweepBindings) _lastBindingSweep = now;
@@ -127,6 +127,8 @@ public sealed class ChatService : IRealtimeService
         }
         if (emptyRealms is not null) foreach (var key in emptyRealms) _realms.Remove(key);
     }
+
+    private static TimeSpan Min(TimeSpan a, TimeSpan b) => a < b ? a : b;
 
     private void ExpireBindings(ChatRealm realm, DateTime now)
     {

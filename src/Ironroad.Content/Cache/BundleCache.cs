@@ -264,7 +264,7 @@ public sealed class BundleCache : IFrameSystem, IDisposable
                 BundleLayout layout;
                 using (var reader = new BundleReader())
                 {
-                    await using (var output = new FileStream(part, FileMode.CreateNew, FileAccess.Write, FileShare.None, 81920, useAsync: true))
+                    await using (var output = new FileStream(part, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 0, useAsync: true))
                     {
                         await _fetcher.FetchAsync(job.Address, output, reader, job.Report, _stop.Token).ConfigureAwait(false);
                         await output.FlushAsync(_stop.Token).ConfigureAwait(false);
@@ -310,7 +310,7 @@ public sealed class BundleCache : IFrameSystem, IDisposable
             try
             {
                 long length;
-                await using (var output = new FileStream(part, FileMode.CreateNew, FileAccess.ReadWrite, FileShare.None, 81920, useAsync: true))
+                await using (var output = new FileStream(part, FileMode.CreateNew, FileAccess.ReadWrite, FileShare.None, bufferSize: 0, useAsync: true))
                     length = await _fetcher.FetchAsync(job.Address, output, null, job.Report, _stop.Token).ConfigureAwait(false);
                 var head = new byte[BundleFile.HeaderLength];
                 int headLength;

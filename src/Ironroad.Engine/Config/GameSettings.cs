@@ -59,6 +59,13 @@ public sealed class GameSettings
         /// <summary>The base link bundles are downloaded from; "" is the content server's /bundles/.</summary>
         public string BundleBase { get; set; } = "";
 
+        /// <summary>The shortest overall deadline of a download, in seconds, however small it is.</summary>
+        public int DownloadDeadline { get; set; } = 60;
+
+        /// <summary>The slowest average download rate accepted, in KiB/s: a download of N KiB may take N / this
+        /// many seconds when that is more than <see cref="DownloadDeadline"/>.</summary>
+        public int DownloadMinRate { get; set; } = 100;
+
         /// <summary><see cref="BundleBase"/>, or the content server's /bundles/ when it is not set. Ends with "/".</summary>
         public string BundleBaseLink => BundleBase.Length > 0 ? BundleBase : HttpLink(Host, Port, "/bundles/");
     }

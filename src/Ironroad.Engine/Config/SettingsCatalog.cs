@@ -10,6 +10,8 @@ public static class SettingsCatalog
         new("content.host", SettingKind.Host, "content server address", s => s.Content.Host, (s, v) => s.Content.Host = (string)v),
         new("content.port", SettingKind.Port, "content server HTTP port", s => s.Content.Port, (s, v) => s.Content.Port = (int)v),
         new("content.bundleBase", SettingKind.Link, "base link bundles download from; \"\" is the content server's /bundles/", s => s.Content.BundleBase, (s, v) => s.Content.BundleBase = (string)v),
+        new("content.downloadDeadline", SettingKind.Number, "shortest overall deadline of a download, in seconds", s => s.Content.DownloadDeadline, (s, v) => s.Content.DownloadDeadline = (int)v, min: 1, max: 86400),
+        new("content.downloadMinRate", SettingKind.Number, "slowest average download rate accepted, in KiB/s (sets the deadline of large downloads)", s => s.Content.DownloadMinRate, (s, v) => s.Content.DownloadMinRate = (int)v, min: 1, max: 1048576),
         new("relay.host", SettingKind.Host, "relay address (online rooms)", s => s.Relay.Host, (s, v) => s.Relay.Host = (string)v),
         new("relay.port", SettingKind.Port, "relay UDP port", s => s.Relay.Port, (s, v) => s.Relay.Port = (int)v),
         new("relay.appId", SettingKind.Text, "networking application id", s => s.Relay.AppId, (s, v) => s.Relay.AppId = (string)v),

@@ -10,7 +10,8 @@ public sealed partial class GameObject
 
     public static GameObject[] FindAllWithTag(string tag) => Engine.Runtime.Current.FindAllWithTag(tag);
 
-    /// <summary>The first component of the type on an active object (or any object when asked).</summary>
+    /// <summary>The first component of the type on an active object; when asked, on an inactive one if no active
+    /// object has one.</summary>
     public static T? FindFirstOfType<T>(bool includeInactive = false) where T : class => Engine.Runtime.Current.FindFirst<T>(includeInactive);
 
     public static T[] FindAllOfType<T>(bool includeInactive = false) where T : class => Engine.Runtime.Current.FindAll<T>(includeInactive);

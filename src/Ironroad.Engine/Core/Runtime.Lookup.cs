@@ -13,7 +13,7 @@ public sealed partial class Runtime
     }
 
     /// <summary>
-    /// The first active object of that name, or a path "a/b/c" from a root object. With
+    /// The first active object of that name, or a path "a/b/c" below any object named "a". With
     /// <paramref name="includeInactive"/>, an inactive object answers only when no active one has the name or path:
     /// an active object always wins over an inactive template of the same name.
     /// </summary>
@@ -28,7 +28,7 @@ public sealed partial class Runtime
         var parts = nameOrPath.Split('/');
         foreach (var o in _objects)
         {
-            if (!o.IsAlive || o.Name != parts[0] || (parts.Length > 1 && o.Transform.Parent is not null)) continue;
+            if (!o.IsAlive || o.Name != parts[0]) continue;
             var found = parts.Length == 1 ? o : FindBelow(o.Transform, parts, 1, activeOnly);
             if (found is not null && (!activeOnly || found.ActiveInHierarchy)) return found;
         }

@@ -47,6 +47,10 @@ public sealed partial class Runtime : IDisposable
 
     /// <summary>Set by <see cref="App.Quit"/>; the host stops after the frame.</summary>
     public bool QuitRequested { get; internal set; }
+
+    /// <summary>Asks the host to stop after the frame, as <see cref="App.Quit"/> does; safe from any thread (a
+    /// signal handler).</summary>
+    public void RequestQuit() => QuitRequested = true;
     public bool IsFocused { get; private set; } = true;
 
     /// <summary>Exceptions thrown by hooks; each is also logged. Tests assert on it.</summary>

@@ -46,17 +46,20 @@ public sealed class HeadlessHost(Runtime runtime, float frameTime = 1f / 60f)
 
     /// <summary>
     /// Runs frames until <paramref name="condition"/> holds or <paramref name="timeout"/> of wall-clock time has
-    /// passed, a millisecond apart: downloads and servers answer on other threads in real time. Returns whether it held.
+    /// passed: downloads and servers answer on other threads in real time, so the loop gives them a millisecond
+    /// every few frames. Returns whether it held.
     /// </summary>
     public bool RunUntil(Func<bool> condition, TimeSpan timeout)
     {
         var deadline = DateTime.UtcNow + timeout;
-        while (!condition())
+        for (int frame = 1; !condition(); frame++)
         {
             if (DateTime.UtcNow > deadline || Runtime.QuitRequested) return condition();
             Step();
-            Thread.Sleep(1);
+            if (frame % FramesBetweenPauses == 0) Thread.Sleep(1);
         }
         return true;
     }
+
+    private const int FramesBetweenPauses = 8;
 }

@@ -6,7 +6,7 @@ namespace Ironroad.Engine;
 /// Scene data names for the content every game has without bundles: the meshes "builtin:box", "builtin:cylinder",
 /// "builtin:sphere", "builtin:capsule", "builtin:plane", "builtin:cone", the material "builtin:default", and the
 /// generated sounds "generated:engine", "generated:crash", "generated:coin", "generated:click", "generated:clickSoft",
-/// "generated:music0" to "generated:music3".
+/// "generated:countdownTick", "generated:countdownGo", "generated:music0" to "generated:music3".
 /// </summary>
 /// <remarks>Add <see cref="Resolver"/> to <see cref="SceneAssets"/> once at start-up. Safe from any thread.</remarks>
 public sealed class BuiltInAssets : IAssetResolver

@@ -39,6 +39,8 @@ public sealed class SceneDataReader(ComponentTypeRegistry registry, IAssetResolv
     {
         JsonDocument document;
         if (utf8.Span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) utf8 = utf8[3..];
+        // The JSON reader checks the text of a string only when it is read: refuse damaged text here, whole.
+        if (!System.Text.Unicode.Utf8.IsValid(utf8.Span)) throw new SceneDataException(file, "$", "not valid UTF-8 text");
         try
         {
             document = JsonDocument.Parse(utf8, DocumentOptions);
@@ -47,7 +49,16 @@ public sealed class SceneDataReader(ComponentTypeRegistry registry, IAssetResolv
         {
             throw new SceneDataException(file, $"line {(e.LineNumber ?? 0) + 1}", $"not valid JSON: {e.Message}");
         }
-        using (document) return new Pass(this, file).ReadScene(document.RootElement);
+        var pass = new Pass(this, file);
+        try
+        {
+            using (document) return pass.ReadScene(document.RootElement);
+        }
+        catch (InvalidOperationException e) when (e.TargetSite?.DeclaringType?.Assembly == typeof(JsonDocument).Assembly)
+        {
+            // A text the JSON reader parsed but cannot hand over (an escaped half of a surrogate pair).
+            throw pass.Fail($"a text that cannot be read: {e.Message}");
+        }
     }
 
     public SceneDataTree ReadFile(string path) => Read(Path.GetFileName(path), File.ReadAllBytes(path));
@@ -561,6 +572,6 @@ public sealed class SceneDataReader(ComponentTypeRegistry registry, IAssetResolv
             _ => "nothing",
         };
 
-        private SceneDataException Fail(string problem) => new(file, _path.ToString(), problem);
+        public SceneDataException Fail(string problem) => new(file, _path.ToString(), problem);
     }
 }

@@ -11,20 +11,29 @@ namespace Ironroad.Engine;
 /// written with SetFloat reads as 0 through GetInt). Writing a value a key already holds (same type, same bits)
 /// does not touch the file. Only one process may open a file: a second one gets
 /// <see cref="PreferenceStoreInUseException"/>. A damaged file is moved aside (never deleted) and the store starts
-/// empty. If a write fails (disk full), the value stays in memory, the failure is logged, and the write is tried
-/// again with the next change, <see cref="Save"/> or <see cref="Dispose"/>.
+/// empty. If a write fails (disk full), the value stays in memory, the failure is logged, and the key joins a
+/// queue of unwritten keys in the order of their latest change. Each later change writes the queue from its front
+/// in one small transaction (at most <see cref="RetryBatch"/> keys, fewer after a failure, down to one), so room
+/// for one value is enough to make progress,
+/// a change costs the same however long the queue is, and every key in the file holds the newest value it had
+/// when written (never an older one over a newer). <see cref="Save"/> and <see cref="Dispose"/> write the whole queue.
 /// Safe to call from any thread; calls are serialized.
 /// </remarks>
 public sealed class PreferenceStore : IDisposable
 {
+    /// <summary>Most keys of the unwritten queue one change writes (in one transaction).</summary>
+    public const int RetryBatch = 32;
+
     /// <summary>The database's file name in the data folder.</summary>
     public const string FileName = "prefs.sqlite";
 
     private readonly object _gate = new();
     private readonly Dictionary<string, PrefValue> _values = new(StringComparer.Ordinal);
-    private readonly HashSet<string> _unwritten = new(StringComparer.Ordinal);
+    private readonly LinkedList<string> _unwritten = new();
+    private readonly Dictionary<string, LinkedListNode<string>> _queued = new(StringComparer.Ordinal);
     private readonly PreferenceDatabase? _database;
     private readonly StoreLock? _lock;
+    private int _batch = RetryBatch;
     private bool _clearUnwritten;
     private bool _failing;
     private bool _disposed;
@@ -140,8 +149,7 @@ public sealed class PreferenceStore : IDisposable
         {
             ThrowIfDisposed();
             if (!_values.Remove(key)) return;
-            _unwritten.Add(key);
-            WriteUnwritten();
+            Changed(key);
         }
     }
 
@@ -150,11 +158,12 @@ public sealed class PreferenceStore : IDisposable
         lock (_gate)
         {
             ThrowIfDisposed();
-            if (_values.Count == 0 && _unwritten.Count == 0 && !_clearUnwritten) return;
+            if (_values.Count == 0 && _queued.Count == 0 && !_clearUnwritten) return;
             _values.Clear();
             _unwritten.Clear();
+            _queued.Clear();
             _clearUnwritten = true;
-            WriteUnwritten();
+            WriteQueue(RetryBatch);
         }
     }
 
@@ -167,7 +176,7 @@ public sealed class PreferenceStore : IDisposable
         lock (_gate)
         {
             ThrowIfDisposed();
-            if (_database is null || !WriteUnwritten()) return;
+            if (_database is null || !WriteQueue(int.MaxValue)) return;
             try
             {
                 _database.Checkpoint();
@@ -201,49 +210,100 @@ public sealed class PreferenceStore : IDisposable
             ThrowIfDisposed();
             if (_values.TryGetValue(key, out var old) && old.SameAs(value)) return;
             _values[key] = value;
-            if (_database is null) return;
-            _unwritten.Add(key);
-            WriteUnwritten();
+            Changed(key);
         }
     }
 
-    /// <summary>Brings the file up to memory for every key changed since the last good write.</summary>
-    private bool WriteUnwritten()
+    /// <summary>Writes a changed key: at once when nothing waits, else behind what waits.</summary>
+    private void Changed(string key)
+    {
+        if (_database is null) return;
+        if (_queued.Count == 0 && !_clearUnwritten)
+        {
+            // The usual case: one statement, no transaction, nothing queued or allocated.
+            try
+            {
+                WriteKey(key);
+                return;
+            }
+            catch (SqliteException e)
+            {
+                Failed(e);
+            }
+            Enqueue(key);
+            return;
+        }
+        Enqueue(key);
+        WriteQueue(RetryBatch);
+    }
+
+    /// <summary>Puts a key at the back of the queue (moving it there if it waits already: its newest change is last).</summary>
+    private void Enqueue(string key)
+    {
+        if (_queued.Remove(key, out var node)) _unwritten.Remove(node);
+        _queued[key] = _unwritten.AddLast(key);
+    }
+
+    private void WriteKey(string key)
+    {
+        if (_values.TryGetValue(key, out var value)) _database!.Upsert(key, value);
+        else _database!.Delete(key);
+    }
+
+    /// <summary>
+    /// Writes the queue from its front, <see cref="RetryBatch"/> keys per transaction, until it is empty or
+    /// <paramref name="most"/> keys are written; stops at the first failure. True when nothing waits any more.
+    /// </summary>
+    private bool WriteQueue(int most)
     {
         if (_database is null)
         {
             _unwritten.Clear();
+            _queued.Clear();
             _clearUnwritten = false;
             return true;
         }
-        if (_unwritten.Count == 0 && !_clearUnwritten) return true;
-        bool batch = _clearUnwritten || _unwritten.Count > 1;
-        try
+        while ((_queued.Count > 0 || _clearUnwritten) && most > 0)
         {
-            if (batch) _database.Begin();
-            if (_clearUnwritten) _database.Clear();
-            foreach (var key in _unwritten)
+            int count = Math.Min(Math.Min(_batch, most), _queued.Count);
+            try
             {
-                if (_values.TryGetValue(key, out var value)) _database.Upsert(key, value);
-                else _database.Delete(key);
+                _database.Begin();
+                if (_clearUnwritten) _database.Clear();
+                var node = _unwritten.First;
+                for (int i = 0; i < count; i++, node = node.Next) WriteKey(node!.Value);
+                _database.Commit();
             }
-            if (batch) _database.Commit();
+            catch (SqliteException e)
+            {
+                _database.RollbackQuietly();
+                Failed(e);
+                // Less room than a batch needs: the next try writes fewer keys, down to one.
+                _batch = Math.Max(1, count / 2);
+                return false;
+            }
+            _batch = Math.Min(RetryBatch, _batch * 2);
+            for (int i = 0; i < count; i++)
+            {
+                _queued.Remove(_unwritten.First!.Value);
+                _unwritten.RemoveFirst();
+            }
+            _clearUnwritten = false;
+            most -= Math.Max(count, 1);
         }
-        catch (SqliteException e)
-        {
-            if (batch) _database.RollbackQuietly();
-            FailedWrites++;
-            if (!_failing)
-                Log.Error($"The preference store {Path} could not be written ({e.Message}). The values stay in memory " +
-                          "and are written again with the next change.");
-            _failing = true;
-            return false;
-        }
-        _unwritten.Clear();
-        _clearUnwritten = false;
+        if (_queued.Count > 0 || _clearUnwritten) return false;
         if (_failing) Log.Info($"The preference store {Path} is written again.");
         _failing = false;
         return true;
+    }
+
+    private void Failed(SqliteException e)
+    {
+        FailedWrites++;
+        if (!_failing)
+            Log.Error($"The preference store {Path} could not be written ({e.Message}). The values stay in memory " +
+                      "and are written again with the next changes.");
+        _failing = true;
     }
 
     private void ThrowIfDisposed() => ObjectDisposedException.ThrowIf(_disposed, this);
@@ -257,8 +317,8 @@ public sealed class PreferenceStore : IDisposable
             _disposed = true;
             if (_database is not null)
             {
-                if (!WriteUnwritten())
-                    Log.Error($"The preference store {Path} closed with {_unwritten.Count} change(s) it could not write.");
+                if (!WriteQueue(int.MaxValue))
+                    Log.Error($"The preference store {Path} closed with {_queued.Count} change(s) it could not write.");
                 _database.Dispose();
             }
             _lock?.Dispose();

@@ -76,7 +76,8 @@ public sealed class Canvas : Component
         var scale = new Vector3(s / NonZero(parentScale.X), s / NonZero(parentScale.Y), s / NonZero(parentScale.Z));
         if (t.Position != centre) t.Position = centre;
         if (t.LocalScale != scale) t.LocalScale = scale;
-        if (t.Rotation != Quaternion.Identity && t.Parent is null) t.LocalRotation = Quaternion.Identity;
+        // A canvas on a moving object (a car's cockpit display) stays upright on the screen however its object turns.
+        if (t.Rotation != Quaternion.Identity) t.Rotation = Quaternion.Identity;
     }
 
     private static float NonZero(float v) => MathF.Abs(v) < 1e-6f ? 1f : v;

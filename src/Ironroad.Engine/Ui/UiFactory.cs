@@ -9,6 +9,8 @@ namespace Ironroad.Engine.Ui;
 public static class UiFactory
 {
     public static readonly Color PanelColor = new(0.08f, 0.09f, 0.12f);
+    /// <summary>A screen-filling panel: dark enough for what lies on it to read, the level still faintly behind.</summary>
+    public static readonly Color ScrimColor = new(0.02f, 0.03f, 0.05f, 0.85f);
     public static readonly Color ButtonColor = new(0.2f, 0.24f, 0.32f);
     public static readonly Color LabelColor = new(0.95f, 0.95f, 0.95f);
     public static readonly Color FieldColor = new(0.95f, 0.95f, 0.95f);
@@ -48,7 +50,7 @@ public static class UiFactory
     {
         var rect = Stretched(parent, name);
         var image = rect.GameObject.AddComponent<Image>();
-        image.Color = color ?? PanelColor;
+        image.Color = color ?? ScrimColor;
         return image;
     }
 

@@ -3,7 +3,7 @@ using Ironroad.Game.Run;
 
 namespace Ironroad.Game.Car;
 
-/// <summary>Switches on the player car's controller and the arena manager's first two bots.</summary>
+/// <summary>Switches on the player car's controller, the arena manager's first two bot entries and the bots it spawned.</summary>
 public class ArenaCarControll : Component
 {
     [NonSerialized] public GameObject? PlayerCarControl;
@@ -18,5 +18,7 @@ public class ArenaCarControll : Component
         CarControllerActive.EnableCar(second);
         CarControllerActive.EnableDriver(first);
         CarControllerActive.EnableDriver(second);
+        // Switching the first two templates on starts none of the bots spawned from them.
+        CarControllerActive.EnableArenaBots();
     }
 }

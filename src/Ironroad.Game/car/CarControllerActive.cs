@@ -1,3 +1,4 @@
+using Ironroad.Game.Modes;
 using Ironroad.Game.Run;
 using Ironroad.Kits.AI;
 using Ironroad.Kits.Vehicles;
@@ -18,6 +19,18 @@ public class CarControllerActive : Component
         EnableBot(_carAiControl);
         EnableBot(_carAiControl2);
         EnableBot(_carAiControl3);
+        EnableArenaBots();
+    }
+
+    /// <summary>
+    /// The bots the arena manager spawned (checkpoint level 2's too) wait, drivers off, for the countdown's hand-over
+    /// like the player's car: they are switched on with it.
+    /// </summary>
+    internal static void EnableArenaBots()
+    {
+        var arena = ArenaManager.manage;
+        if (!arena.Alive()) return;
+        for (int n = 1; n <= ArenaManager.SpawnSlots; n++) EnableBot(arena!.InstantiatedCar(n));
     }
 
     internal static void EnableCar(GameObject? car)

@@ -185,6 +185,8 @@ public class CarSpawnNew : Component
         // The kit's driving controls: keys, or the on-screen buttons with the mobile controller type.
         if (car.GetComponentInChildren<KeyboardCarInput>() is null) car.AddComponent<KeyboardCarInput>();
         if (car.GetComponentInChildren<TouchCarInput>() is null) car.AddComponent<TouchCarInput>();
+        // A cockpit display of the car's own (speed, gear) is shown only on the car the player drives.
+        car.Transform.Find(CockpitPanel)?.GameObject.SetActive(true);
         _car = CarSetup.ControllerOf(car);
         if (_car is not null)
         {
@@ -192,6 +194,9 @@ public class CarSpawnNew : Component
             carCamera?.SetTarget(_car);
         }
     }
+
+    /// <summary>The child of a car template that holds its cockpit display, hidden in the template.</summary>
+    public const string CockpitPanel = "Cockpit";
 
     /// <summary>
     /// The player's car carries the tag "Player" on its object and on its first box collider (as after getting

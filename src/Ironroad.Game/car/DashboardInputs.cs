@@ -26,6 +26,9 @@ public class DashboardInputs : Component
     public GameObject? infoPanel;
     /// <summary>The pedestrian notice "+100" (a text label below it).</summary>
     public GameObject? infoPanelAboutPeople;
+    /// <summary>The speed in figures, in the speed dial's unit.</summary>
+    public Text? speedReadout;
+    private int _shownSpeed = int.MinValue;
 
     [NonSerialized] public float RPMNeedleRotation, KMHNeedleRotation, BoostNeedleRotation, NoSNeedleRotation;
     [NonSerialized] public float RPM, KMH;
@@ -68,6 +71,13 @@ public class DashboardInputs : Component
         Turn(RPMNeedle, RPMNeedleRotation);
         KMHNeedleRotation = VehicleSettings.Units == SpeedUnits.KilometresPerHour ? car.Speed : car.Speed * MilesPerKilometre;
         Turn(KMHNeedle, KMHNeedleRotation);
+        // The figures change only when the whole number does.
+        int speed = (int)KMHNeedleRotation;
+        if (speedReadout is not null && speed != _shownSpeed)
+        {
+            _shownSpeed = speed;
+            speedReadout.Value = speed.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
         BoostNeedleRotation = car.TurboBoost / 30f * 270f;
         Turn(BoostNeedle, BoostNeedleRotation);
         NoSNeedleRotation = car.NoS / 100f * 270f;

@@ -1,5 +1,6 @@
 using Ironroad.Game.Online;
 using Ironroad.Game.Run;
+using Ironroad.Game.Services;
 using Ironroad.Kits.Vehicles;
 
 namespace Ironroad.Game.Car;
@@ -66,7 +67,7 @@ public class GameCarController : CarController
     /// <summary>City repair: an interstitial, the spawned car's speed reading zeroed, this car lifted 3 units.</summary>
     public void ResetCarForCoinCity()
     {
-        PeerLookup.Call(PeerLookup.Manage("AdManager"), "ShowAdDefault");
+        Adverts()?.ShowAdDefault();
         if (SpawnedController() is { } spawned) spawned.Speed = 0f;
         Lift();
         Log.Debug("ResetCarForAdCitySingle");
@@ -80,7 +81,7 @@ public class GameCarController : CarController
         if (health is { IsAlive: true } && point.Alive() && ControllerOn(health.GameObject) is { } car)
             car.Transform.Position = point!.Position;
         ResetTimer = 0f;
-        PeerLookup.Call(PeerLookup.Manage("AdManager"), "ShowInterstatial");
+        Adverts()?.ShowInterstatial();
     }
 
     /// <summary>Repair by scene: see the scene table of the repairs (nothing at all in "_arena_1").</summary>
@@ -88,7 +89,7 @@ public class GameCarController : CarController
     {
         string scene = Scenes.ActiveName;
         if (scene == SceneNames.Arena1) return;
-        PeerLookup.Call(PeerLookup.Manage("AdManager"), "ShowInterstatial");
+        Adverts()?.ShowInterstatial();
         if (scene is SceneNames.BattleOnline or SceneNames.CityOnline)
         {
             var net = netManager.manage is { IsAlive: true } m ? m : null;
@@ -116,6 +117,8 @@ public class GameCarController : CarController
         Transform.Position += new Vector3(0f, CrashResetLift, 0f);
         ResetTimer = 0f;
     }
+
+    private static AdManager? Adverts() => AdManager.manage is { IsAlive: true } adverts ? adverts : null;
 
     private static CarController? SpawnedController() =>
         CarSpawnNew.manage is { IsAlive: true } spawner && spawner.InstantiatedCar.Alive() ? ControllerOn(spawner.InstantiatedCar!) : null;

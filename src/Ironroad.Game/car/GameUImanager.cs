@@ -1,9 +1,14 @@
 using Ironroad.Engine.Ui;
+using Ironroad.Game.Run;
 using Ironroad.Kits.Vehicles;
 
 namespace Ironroad.Game.Car;
 
 /// <summary>A drift amount counter that grows while the player's car drifts, faster the higher the speed; never reset.</summary>
+/// <remarks>
+/// <see cref="playerCar"/> is set in the scene where the car is part of it; where the spawner creates the car, the
+/// object tagged "Player" is taken once it exists.
+/// </remarks>
 public class GameUImanager : Component
 {
     public GameObject? playerCar;
@@ -20,7 +25,11 @@ public class GameUImanager : Component
 
     protected override void OnPhysicsStep()
     {
-        if (!_car.Alive()) _car = playerCar.Alive() ? playerCar!.GetComponentInChildren<CarController>() : null;
+        if (!_car.Alive())
+        {
+            if (!playerCar.Alive()) playerCar = GameObject.FindWithTag(GameTags.Player);
+            _car = playerCar.Alive() ? playerCar!.GetComponentInChildren<CarController>() : null;
+        }
         if (_car is null) return;
         float s = _car.Speed, dt = Time.Delta;
         bool drifting = _car.IsDrifting;

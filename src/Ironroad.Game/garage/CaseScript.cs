@@ -128,6 +128,9 @@ public class CaseScript : Component
             {
                 finalDrop.Texture = picture.Texture;
                 finalDrop.Color = picture.Color;
+                // The prize panel names the prize as its item does.
+                if (item.GetComponentInChildren<Text>() is { } caption && finalDrop.GetComponentInChildren<Text>(includeInactive: true) is { } shown)
+                    shown.Value = caption.Value;
             }
             if (!wasPlayedDrop)
             {

@@ -24,6 +24,9 @@ public class Daily : Component
     public Button? RewardButton;
     /// <summary>The moment of the last claim, in ticks of local time.</summary>
     public ulong lastOpen;
+    /// <summary>Tells the player what a claim paid; shown for <see cref="NoticeSeconds"/> after each claim.</summary>
+    public GameObject? rewardNotice;
+    public const float NoticeSeconds = 4f;
 
     private Animator? _push;
     private int _shownSeconds = int.MinValue;
@@ -104,7 +107,15 @@ public class Daily : Component
         Invoke(nameof(CashFlow), 1.7f);
         _creditsOwed++;
         _push?.SetBool("push", false);
+        if (rewardNotice is not null)
+        {
+            rewardNotice.SetActive(true);
+            CancelInvoke(nameof(HideRewardNotice));
+            Invoke(nameof(HideRewardNotice), NoticeSeconds);
+        }
     }
+
+    public void HideRewardNotice() => rewardNotice?.SetActive(false);
 
     public void latencySpawnCoin() => MainMenuManager.manage?.animate(25);
 

@@ -101,6 +101,7 @@ public partial class MainMenuManager
         gui.customizeVehicle?.SetActive(owned);
         gui.buyNewVehicle?.GameObject.SetActive(!owned);
         gui.levelChooser?.SetActive(owned);
+        gui.levelsLockedNotice?.SetActive(!owned);
         if (gui.CarName is not null) gui.CarName.Value = entry.name;
         if (owned)
         {

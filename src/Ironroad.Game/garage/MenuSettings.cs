@@ -123,8 +123,12 @@ public class MenuSettings : Component
     public void SettingActive(bool shown) => Show(Menu?.menuPanels.Settings, shown);
 
     /// <summary>Opens the shop (the not-enough-coins panel).</summary>
+    /// <summary>The shop and the not-enough-coins notice are one panel: its title says which it is.</summary>
+    public const string ShopTitle = "Shop", ShopTitleRu = "Магазин", NotEnoughTitle = "Not enough coins", NotEnoughTitleRu = "Недостаточно монет";
+
     public void Shop()
     {
+        SetShopTitle(App.IsRussian ? ShopTitleRu : ShopTitle);
         Show(Menu?.menuPanels.EnoughMoney, true);
         PlaySoundOf("Open");
         AnalyticsLog.Send("Shop");
@@ -133,7 +137,14 @@ public class MenuSettings : Component
     public void EnoughMoneyButtonOk()
     {
         Show(Menu?.menuPanels.EnoughMoney, false);
+        // Every other way to this panel is a purchase the coins did not cover.
+        SetShopTitle(App.IsRussian ? NotEnoughTitleRu : NotEnoughTitle);
         PlaySoundOf("Close");
+    }
+
+    private void SetShopTitle(string title)
+    {
+        if (Menu?.menuPanels.EnoughMoney?.Transform.Find("Notice")?.GameObject.GetComponent<Text>() is { } notice) notice.Value = title;
     }
 
     private static void PlaySoundOf(string objectName) => GameObject.Find(objectName)?.SendMessage("Play");

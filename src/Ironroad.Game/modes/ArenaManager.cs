@@ -67,6 +67,9 @@ public class ArenaManager : Component
         }
     }
 
+    /// <summary>How many bots a level can spawn: <see cref="InstantiatedCar1"/> to <see cref="InstantiatedCar11"/>.</summary>
+    public const int SpawnSlots = 11;
+
     /// <summary>The spawned bot of number <paramref name="number"/> (1 to 11), or null.</summary>
     public GameObject? InstantiatedCar(int number)
     {

@@ -76,7 +76,13 @@ public class CountDown : Component
         ShowNumber("3");
         GetReady?.Play();
         var controller = ControllerOfPlayer();
-        if (controller is not null) controller.Enabled = false;
+        if (controller is not null)
+        {
+            controller.Enabled = false;
+            // A controller that is off no longer refreshes its reading: the held car reads 0 km/h, not the speed
+            // it settled onto the road with, which the pedestrians' 5 km/h rule would take for driving.
+            controller.Speed = 0f;
+        }
         ResultPanels.SetActive(_CountDown, true);
         yield return Wait.Seconds(NumberInterval);
 

@@ -79,8 +79,16 @@ public class Pause : Component
         if (IsCityScene() && Prefs.GetInt(SoundtrackKey) == 1) PlayTrack(CityTrack);
     }
 
+    /// <summary>The key that opens the pause menu, and closes it again (on foot the pointer is busy looking round).</summary>
+    public const string PauseKey = "Escape";
+
     protected override void OnFrame()
     {
+        if (Engine.Input.GetKeyDown(PauseKey))
+        {
+            if (PausePanel.Alive() && PausePanel!.ActiveSelf) Resume();
+            else PausePressed();
+        }
         if (count++ != 0) return;
         _player = GameObject.FindWithTag(GameTags.Player);
         // Motion blur is off at every level start until the player switches it on.

@@ -13,6 +13,8 @@ public sealed class MenuGUI
     public Button? buyNewVehicle;
     /// <summary>Level selection, shown for owned cars.</summary>
     public GameObject? levelChooser;
+    /// <summary>Takes the level selection's place while the car shown is not owned, and says why there are no levels.</summary>
+    public GameObject? levelsLockedNotice;
     /// <summary>The car-purchase confirmation.</summary>
     public GameObject? RUSure;
     public Text? PlayerName;

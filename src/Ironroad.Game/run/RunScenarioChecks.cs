@@ -5,8 +5,8 @@ using Ironroad.Net;
 namespace Ironroad.Game.Run;
 
 /// <summary>
-/// The game's scenario commands, checks and dump sections in one place: those of the analytics log and of the
-/// road, <c>assert connection STATE</c> (the relay client's state: Disconnected, ConnectedToMaster, JoinedLobby,
+/// The game's scenario commands, checks and dump sections in one place: those of the analytics log, of the
+/// road and of the online rooms, <c>assert connection STATE</c> (the relay client's state: Disconnected, ConnectedToMaster, JoinedLobby,
 /// Joined…), and the dump section "run" with the run record's mode flags.
 /// </summary>
 public static class RunScenarioChecks
@@ -20,6 +20,7 @@ public static class RunScenarioChecks
     {
         AnalyticsScenarioChecks.Register(runner);
         RideScenarioChecks.Register(runner, host);
+        Online.OnlineScenarioChecks.Register(runner, host);
         runner.AddCheck("connection", a => Connection(host.Runtime, a));
         runner.AddDumpSection("run", () => MainMenuManager.manage is { } run ? ModeFlags(run) : null);
     }

@@ -15,8 +15,6 @@ namespace Ironroad.Net;
 /// <remarks>Main thread only. LiteNetLib's threads only move bytes.</remarks>
 public sealed class ChatClient : INetEventListener, IDisposable
 {
-    private const int LoggedDrops = 8;
-
     private readonly IChatListener _listener;
     private readonly NetworkSettings _settings;
     private readonly WireWriter _w = new(512);
@@ -24,6 +22,7 @@ public sealed class ChatClient : INetEventListener, IDisposable
     private NetPeer? _peer;
     private bool _stopAfterPoll;
     private int _dropped;
+    private readonly Diagnostics.LogLimiter _dropLog = new("dropped chat packet lines", burst: 8);
 
     /// <param name="settings">Where the server is; by default the settings of the current runtime's relay client.</param>
     public ChatClient(IChatListener listener, NetworkSettings? settings = null)
@@ -76,6 +75,7 @@ public sealed class ChatClient : INetEventListener, IDisposable
         _net?.PollEvents();
         if (_stopAfterPoll) StopNet();
         _net?.TriggerUpdate();
+        _dropLog.Flush();
     }
 
     /// <summary>Ends the connection; when already disconnected it still stops what the last connection left running.</summary>
@@ -173,6 +173,11 @@ public sealed class ChatClient : INetEventListener, IDisposable
         int count = Math.Min(messages.Length, Wire.MaxStatusMessages);
         _w.U8((byte)count);
         for (int i = 0; i < count; i++) _w.Str16(messages[i] ?? "", Wire.MaxChatTextBytes);
+        if (_w.Length > Wire.MaxPacketBytes - Wire.MaxUserIdBytes - 1)
+        {
+            _listener.DebugReturn(DebugLevel.Error, $"Chat: a status with {_w.Length} B of messages is more than the server can pass on; not sent.");
+            return false;
+        }
         Send();
         return true;
     }
@@ -197,7 +202,8 @@ public sealed class ChatClient : INetEventListener, IDisposable
 
     // ---------- messages (inside Service) ----------
 
-    private void Handle(ReadOnlySpan<byte> packet)
+    /// <summary>Handles one packet from the server (also driven directly by the protocol fuzzer).</summary>
+    internal void Handle(ReadOnlySpan<byte> packet)
     {
         var op = (ChatOp)packet[0];
         var r = new WireReader(packet[1..]);
@@ -312,8 +318,7 @@ public sealed class ChatClient : INetEventListener, IDisposable
     private void Drop(string what, string? why)
     {
         _dropped++;
-        if (_dropped <= LoggedDrops || _dropped % 100 == 0)
-            Log.Warning($"Chat: dropped {what} from the server ({_dropped} so far): {why ?? "malformed"}");
+        _dropLog.Warning($"Chat: dropped {what} from the server ({_dropped} so far): {why ?? "malformed"}");
     }
 
     // ---------- LiteNetLib events (inside Service) ----------

@@ -225,6 +225,8 @@ public sealed partial class RelayClient
         _w.Str8(method, Wire.MaxMethodNameBytes);
         _w.U8((byte)args.Length);
         foreach (var a in args) ArgumentCodec.Write(_w, a);
+        // The server adds the sender (4 bytes) before passing the call on; the result must still fit a packet.
+        if (_w.Length + 4 > Wire.MaxPacketBytes) { Log.Error($"Network: remote call '{method}' is too large to send ({_w.Length} B)."); return; }
         Send(_w);
     }
 

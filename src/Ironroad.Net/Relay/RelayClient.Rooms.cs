@@ -158,7 +158,7 @@ public sealed partial class RelayClient
     private void LoadSceneLocally(string scene)
     {
         if (_pendingScene == scene || (_pendingScene is null && _runtime.Scenes.ActiveName == scene)) return;
-        if (!_runtime.Scenes.IsRegistered(scene)) { Log.Error($"Network: the room's scene '{scene}' is not known here."); return; }
+        if (!_runtime.Scenes.IsRegistered(scene)) { _dropLog.Write(LogLevel.Error, $"Network: the room's scene '{scene}' is not known here."); return; }
         _pendingScene = scene;
         _runtime.Scenes.Load(scene);
     }
@@ -171,7 +171,8 @@ public sealed partial class RelayClient
 
     // ---------- messages ----------
 
-    private void Handle(ReadOnlySpan<byte> packet, bool unreliable)
+    /// <summary>Handles one packet from the server (also driven directly by the protocol fuzzer).</summary>
+    internal void Handle(ReadOnlySpan<byte> packet, bool unreliable)
     {
         var op = (RelayOp)packet[0];
         var r = new WireReader(packet[1..]);
@@ -420,14 +421,13 @@ public sealed partial class RelayClient
         Log.Warning($"Network: the server did not confirm leaving the room within {Settings.LeaveTimeout:0.#} s; disconnecting.");
         _peer?.Disconnect();
         EndConnection(DisconnectCause.ServerTimeout);
-        Raise(static c => c.OnLeftRoom());
     }
 
     private void OnRefused(ref WireReader r)
     {
         var op = (RelayOp)r.U8("operation");
         var message = r.Str8("message");
-        if (r.Finish()) Log.Warning($"Network: the server refused {op}: {message}");
+        if (r.Finish()) _dropLog.Warning($"Network: the server refused {op}: {message}");
     }
 
     /// <summary>Forgets the room: every local copy of a networked object is removed.</summary>

@@ -19,8 +19,6 @@ namespace Ironroad.Net;
 /// </remarks>
 public sealed partial class RelayClient : IFrameSystem, IDisposable, INetEventListener
 {
-    private const int LoggedDrops = 8;
-
     private readonly Runtime _runtime;
     private readonly WireWriter _w = new(512);
     private readonly List<object> _callbackTargets = new();
@@ -28,8 +26,12 @@ public sealed partial class RelayClient : IFrameSystem, IDisposable, INetEventLi
     private NetPeer? _peer;
     private string _nickName = "";
     private DisconnectCause? _pendingDisconnect;
+    private bool _pendingLeft;
     private bool _stopAfterPoll;
     private int _droppedPackets;
+
+    /// <summary>Lines about what the server sent that was dropped or refused: a faulty server must not flood the log.</summary>
+    private readonly LogLimiter _dropLog = new("dropped relay packet lines", burst: 8);
 
     public RelayClient(Runtime runtime, NetworkSettings? settings = null)
     {
@@ -132,6 +134,8 @@ public sealed partial class RelayClient : IFrameSystem, IDisposable, INetEventLi
     private void EndConnection(DisconnectCause cause)
     {
         if (State == ClientState.Disconnected) return;
+        // A leave the player asked for still completes when the connection ends first.
+        _pendingLeft = State == ClientState.Leaving;
         ClearRoom();
         State = ClientState.Disconnected;
         LastDisconnectCause = cause;
@@ -166,12 +170,18 @@ public sealed partial class RelayClient : IFrameSystem, IDisposable, INetEventLi
         if (_stopAfterPoll) StopNet();
         RaisePendingDisconnect();
         RemoteCallLog.Flush();
+        _dropLog.Flush();
     }
 
     private void RaisePendingDisconnect()
     {
         if (_pendingDisconnect is not { } cause) return;
         _pendingDisconnect = null;
+        if (_pendingLeft)
+        {
+            _pendingLeft = false;
+            Raise(static c => c.OnLeftRoom());
+        }
         Raise(c => c.OnDisconnected(cause));
     }
 
@@ -187,8 +197,7 @@ public sealed partial class RelayClient : IFrameSystem, IDisposable, INetEventLi
     private void Drop(string what, string? why)
     {
         _droppedPackets++;
-        if (_droppedPackets <= LoggedDrops || _droppedPackets % 100 == 0)
-            Log.Warning($"Network: dropped {what} from the server ({_droppedPackets} so far): {why ?? "malformed"}");
+        _dropLog.Warning($"Network: dropped {what} from the server ({_droppedPackets} so far): {why ?? "malformed"}");
     }
 
     /// <summary>Raises a callback on every enabled callback component of the runtime and every added target.</summary>

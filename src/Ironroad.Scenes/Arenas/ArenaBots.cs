@@ -65,12 +65,17 @@ public static class ArenaBots
         b.Add<AiCarDamaged>(root);
         if (!arena) return b;
         var light = new Material(d.Name + "_health", AICarBehaiovour.StartColour);
-        var lamp = b.Object("HealthLight", root, position: new Vector3(0f, 1.4f, -0.3f), scale: new Vector3(0.5f, 0.15f, 0.5f));
+        // A plate over the roof in the health colour that turns to face the camera.
+        var plate = b.Object("HealthLabel", root, position: new Vector3(0f, 1.6f, -0.3f));
+        b.Add<LookAtCamera>(plate);
+        var lamp = b.Object("HealthLight", plate, scale: new Vector3(0.9f, 0.3f, 0.05f));
         b.Add<MeshRenderer>(lamp, m => m.Use(BuiltInMesh.Box, light));
+        // Its driver waits for the start countdown's hand-over, like the player's car.
         b.Add<AiDriver>(root, a =>
         {
             a.Mode = AiDriverMode.ChasePlayer;
             a.MaximumSpeed = ChaseSpeed;
+            a.Enabled = false;
         });
         b.Add<AICarBehaiovour>(root, h =>
         {

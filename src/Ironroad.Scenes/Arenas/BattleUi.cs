@@ -47,8 +47,8 @@ public static class BattleUi
         var menuWin = UiFactory.Button(win.Transform, "Menu", "Garage", new Vector2(220f, -160f), new Vector2(200f, 60f));
 
         var sounds = b.Object("BattleSounds");
-        var loseSound = b.Add<AudioSource>(b.Object("LoseSound", sounds));
-        var winSound = b.Add<AudioSource>(b.Object("WinSound", sounds));
+        var loseSound = b.Add<AudioSource>(b.Object("LoseSound", sounds), s => s.Clip = GeneratedSounds.ClickSoft);
+        var winSound = b.Add<AudioSource>(b.Object("WinSound", sounds), s => s.Clip = GeneratedSounds.Coin);
 
         return new Parts(canvasObject, lose, win, erndWin, erndLose, displayWin, displayLose, wins, next,
             revive, restart, restartWin, menu, menuWin, number, fight, loseSound, winSound);

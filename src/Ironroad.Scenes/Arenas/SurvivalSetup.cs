@@ -43,6 +43,8 @@ public static class SurvivalSetup
             b.Add<AiDriver>(bot, a =>
             {
                 a.Mode = AiDriverMode.FollowWaypoints;
+                // The driving controls' start-up switches it on when the countdown hands over.
+                a.Enabled = false;
                 a.Waypoints = racingLine;
                 a.MaximumSpeed = 100f;
             });
@@ -122,16 +124,18 @@ public static class SurvivalSetup
         string[] numbers = ["LifeCar1", "LifeCar2", "LifeCar3"];
         string[] names = ["carLbl", "carLb2", "carLb3"];
         string[] carRuleNames = ["", "carLbl1", "carLbl2"];
-        // Top right, under the lap clock.
+        // One row under the lap clock, right of the drift panel: clear of the controls pinned to the bottom corner
+        // however wide the screen.
         for (int i = 0; i < 3; i++)
         {
-            float y = 160f - i * 40f;
-            var name = UiFactory.Label(canvas, names[i], "BOT " + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector2(470f, y), new Vector2(120f, 36f), 24f);
+            float x = 240f + i * 160f;
+            const float y = 160f;
+            var name = UiFactory.Label(canvas, names[i], "BOT " + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector2(x - 40f, y), new Vector2(90f, 36f), 20f);
             name.Color = Color.Green;
             Hud.HudPin.To(name, Hud.HudPin.TopRight);
             if (carRuleNames[i].Length > 0)
-                Hud.HudPin.To(UiFactory.Label(canvas, carRuleNames[i], "", new Vector2(400f, y), new Vector2(20f, 36f), 24f), Hud.HudPin.TopRight);
-            Hud.HudPin.To(UiFactory.Label(canvas, numbers[i], "100", new Vector2(570f, y), new Vector2(80f, 36f), 24f), Hud.HudPin.TopRight);
+                Hud.HudPin.To(UiFactory.Label(canvas, carRuleNames[i], "", new Vector2(x - 95f, y), new Vector2(10f, 36f), 20f), Hud.HudPin.TopRight);
+            Hud.HudPin.To(UiFactory.Label(canvas, numbers[i], "100", new Vector2(x + 40f, y), new Vector2(60f, 36f), 20f), Hud.HudPin.TopRight);
         }
     }
 }

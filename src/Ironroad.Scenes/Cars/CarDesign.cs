@@ -42,6 +42,8 @@ public sealed record CarDesign(int Index, string Name, CarStyle Style)
     public Color Glass { get; init; } = new(0.1f, 0.14f, 0.2f);
     public Color Rim { get; init; } = new(0.75f, 0.75f, 0.78f);
     public bool Spoiler { get; init; }
+    /// <summary>A low body whose wheels stand taller than its hood: arches in the body colour cover their tops.</summary>
+    public bool WheelArches { get; init; }
     /// <summary>Scene-object names hidden by the spawner for owned cars: an underglow ("Ilum") or ground flares.</summary>
     public string? Underglow { get; init; }
 

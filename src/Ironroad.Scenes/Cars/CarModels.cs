@@ -15,7 +15,11 @@ namespace Ironroad.Scenes.Cars;
 /// </remarks>
 public static class CarModels
 {
-    public static readonly string[] WheelNames = ["FL", "FR", "RL", "RR"];
+    /// <summary>The wheels by index: front left and right, rear left and right, and a second rear axle's left and right.</summary>
+    public static readonly string[] WheelNames = ["FL", "FR", "RL", "RR", "RL2", "RR2"];
+
+    /// <summary>The town car (10) and the bus (11) run on a second rear axle.</summary>
+    public static bool HasSecondRearAxle(int car) => car is 10 or 11;
 
     /// <summary>
     /// The template of a design, named with the design's name. A player car template (<paramref name="playerParts"/>)
@@ -83,14 +87,19 @@ public static class CarModels
         float wheelX = d.Style is CarStyle.Formula or CarStyle.Buggy or CarStyle.Monster or CarStyle.Vintage
             ? halfW + d.WheelWidth * 0.3f
             : halfW - d.WheelWidth * 0.5f - 0.04f;
-        float cornerMass = d.Mass * 0.25f;
+        // The town car and the bus run on a second rear axle: the limo's ahead of its rear wheels, the bus's behind.
+        bool tandem = HasSecondRearAxle(d.Index);
+        int wheelCount = tandem ? 6 : 4;
+        float secondRearZ = rearZ + (d.Style == CarStyle.Bus ? -1f : 1f) * (2f * r + 0.3f);
+        float cornerMass = d.Mass / wheelCount;
         float spring = cornerMass * 115f;
         float damper = MathF.Sqrt(spring * cornerMass);
-        var colliders = new WheelCollider[4];
-        var wheelModels = new GameObject[4];
-        for (int i = 0; i < 4; i++)
+        var colliders = new WheelCollider[wheelCount];
+        var wheelModels = new GameObject[wheelCount];
+        for (int i = 0; i < wheelCount; i++)
         {
-            var at = new Vector3(i % 2 == 0 ? -wheelX : wheelX, 0f, i < 2 ? frontZ : rearZ);
+            float z = i < 2 ? frontZ : i < 4 ? rearZ : secondRearZ;
+            var at = new Vector3(i % 2 == 0 ? -wheelX : wheelX, 0f, z);
             var w = b.Object(WheelNames[i], root, position: at);
             colliders[i] = b.Add<WheelCollider>(w, c =>
             {
@@ -107,11 +116,20 @@ public static class CarModels
             Part(b, pose, "Tyre", Vector3.Zero, new Vector3(2f * r, d.WheelWidth * 0.5f, 2f * r), tyre, BuiltInMesh.Cylinder, new Vector3(0f, 0f, 90f));
             Part(b, pose, "Rim", new Vector3((i % 2 == 0 ? -1f : 1f) * d.WheelWidth * 0.26f, 0f, 0f), new Vector3(1.2f * r, 0.02f, 1.2f * r), rim, BuiltInMesh.Cylinder, new Vector3(0f, 0f, 90f));
             b.Add<CarWheel>(w, cw => cw.Model = pose.Transform);
+            if (d.WheelArches)
+            {
+                // From the hood up to just over the tyre at rest, a little wider and longer than the tyre.
+                float hoodTop = bottom + d.BodyHeight, archTop = -0.5f * d.SuspensionDistance + r + 0.05f;
+                Part(b, model, "Arch" + WheelNames[i], new Vector3(at.X, (hoodTop + archTop) * 0.5f, at.Z),
+                    new Vector3(d.WheelWidth + 0.12f, archTop - hoodTop + 0.02f, 2.3f * r), paint);
+            }
         }
 
         var hood = b.Object("HoodCamera", root, position: new Vector3(0f, roofY + 0.1f, d.Length * 0.1f));
         b.Add<HoodCameraPoint>(hood);
-        var wheelCam = b.Object("WheelCamera", root, position: new Vector3(-halfW - 0.3f, 0.1f, frontZ - 0.8f));
+        // Clear of the body and of a wheel that stands out past it, behind the front wheel at axle height.
+        float wheelCamX = MathF.Max(halfW, wheelX + d.WheelWidth * 0.5f) + 0.55f;
+        var wheelCam = b.Object("WheelCamera", root, position: new Vector3(-wheelCamX, 0f, frontZ - r - 0.7f));
         b.Add<WheelCameraPoint>(wheelCam);
 
         b.Add<GameCarController>(root, c =>
@@ -120,6 +138,7 @@ public static class CarModels
             c.FrontRightWheel = colliders[1];
             c.RearLeftWheel = colliders[2];
             c.RearRightWheel = colliders[3];
+            if (tandem) c.ExtraRearWheels = [colliders[4], colliders[5]];
             c.MaxSpeed = d.MaxSpeed;
             c.EngineTorque = d.EngineTorque;
             c.BrakeTorque = d.BrakeTorque;
@@ -134,7 +153,11 @@ public static class CarModels
             c.AntiRollRearHorizontal = 3000f * d.Mass / 1400f;
         });
         b.Add<CarShowroomValues>(root);
-        if (playerParts) PlayerCarParts.Add(b, root, d, Array.ConvertAll(colliders, c => c.GameObject), wheelModels, hullY, roofY);
+        if (playerParts)
+        {
+            PlayerCarParts.Add(b, root, d, Array.ConvertAll(colliders, c => c.GameObject), wheelModels, hullY, roofY);
+            CockpitDisplays.Add(b, root, d);
+        }
         return b;
     }
 
@@ -176,6 +199,8 @@ public static class CarModels
             Part(b, model, $"Windows{i}", new Vector3(0f, hullY + d.BodyHeight * 0.2f, z), new Vector3(d.Width + 0.02f, d.BodyHeight * 0.38f, 1.3f), glass);
         }
         Part(b, model, "Roof", new Vector3(0f, hullY + d.BodyHeight * 0.5f + 0.05f, 0f), new Vector3(d.Width * 0.9f, 0.1f, d.Length * 0.95f), trim);
+        // The front door on the kerb side, behind the front wheels.
+        Part(b, model, "Door", new Vector3(d.Width * 0.5f + 0.01f, hullY - d.BodyHeight * 0.05f, d.Length * 0.5f - 1.9f), new Vector3(0.04f, d.BodyHeight * 0.8f, 1.1f), glass);
     }
 
     private static void Formula(SceneBuilder b, GameObject model, CarDesign d, float hullY, Material paint, Material trim)

@@ -51,7 +51,7 @@ public static class CarRoster
     {
         Body = new(0.85f, 0.87f, 0.9f), Trim = new(0.1f, 0.45f, 0.9f), Length = 4.7f, Width = 1.95f, BodyHeight = 0.45f,
         CabinHeight = 0.42f, CabinLength = 0.5f, CabinOffset = 0f, RideHeight = 0.14f, Mass = 1500f, MaxSpeed = 250f,
-        EngineTorque = 1800f, Drive = WheelDrive.AWD, Underglow = "Ilum", KinematicInShowroom = true,
+        EngineTorque = 1800f, Drive = WheelDrive.AWD, Underglow = "Ilum", KinematicInShowroom = true, WheelArches = true,
     };
 
     public static readonly CarDesign Lambo = new(7, "lambo", CarStyle.Coupe)
@@ -59,7 +59,7 @@ public static class CarRoster
         Body = new(0.95f, 0.8f, 0.05f), Trim = new(0.1f, 0.1f, 0.1f), Length = 4.6f, Width = 2.05f, BodyHeight = 0.42f,
         CabinHeight = 0.38f, CabinLength = 0.42f, CabinOffset = 0.1f, RideHeight = 0.12f, WheelRadius = 0.35f,
         Mass = 1600f, MaxSpeed = 300f, EngineTorque = 2300f, Grip = 1.1f, Drive = WheelDrive.AWD, Spoiler = true,
-        KinematicInShowroom = true,
+        KinematicInShowroom = true, WheelArches = true,
     };
 
     public static readonly CarDesign BisonMonster = new(8, "bisonmonster", CarStyle.Monster)

@@ -7,12 +7,13 @@ namespace Ironroad.Scenes.Cars;
 /// <summary>
 /// What a player car template carries besides its model and controller: the tag "Player" on the car and its body,
 /// the car health with its collision rules,
-/// the four part damage zones (front, rear and both sides; trigger boxes reaching a little past the body so another
+/// the part damage zones (front, rear, a second rear axle where the car has one, and both sides; trigger boxes reaching a little past the body so another
 /// car enters them as it touches), the smoke the front and rear zones show, and the driver's-seat camera point.
 /// </summary>
 /// <remarks>
 /// The zones sit above the wheels' reach, so the road never enters them. The body part each zone breaks off is the
-/// first of its candidate model parts the car's style has. None of the built-in designs has a second rear axle.
+/// first of its candidate model parts the car's style has. The town car and the bus also carry the zone of their
+/// second rear axle.
 /// </remarks>
 public static class PlayerCarParts
 {
@@ -35,8 +36,9 @@ public static class PlayerCarParts
         b.Add<DamagePartsHood>(front, z =>
         {
             z.carPart = PartOf(model, "Stripe", "Nose", "Bumper", "Windscreen", "Grille");
-            z.carPart2 = PartOf(model, "Windows0");
-            z.carPart3 = PartOf(model, "Windows1");
+            // The bus's front windows and its door break at a hard front hit.
+            z.carPart2 = PartOf(model, "Windows5");
+            z.carPart3 = PartOf(model, "Door");
             z.wheels1 = wheelModels[0].Transform;
             z.wheels2 = wheelModels[1].Transform;
             z.wheels1col = wheelColliders[0].Transform;
@@ -56,14 +58,46 @@ public static class PlayerCarParts
             z.Blow = rearSmoke;
         });
 
+        if (wheelColliders.Length > 4)
+        {
+            // The second rear axle's zone reaches past the car's sides at that axle.
+            float axleZ = wheelColliders[4].Transform.LocalPosition.Z;
+            var second = Zone(b, root, "DamageRear2", new Vector3(0f, hullY, axleZ), new Vector3(d.Width + 2f * Reach, height, 1.2f));
+            b.Add<DPTrunkTwo>(second, z =>
+            {
+                z.carPart = PartOf(model, "SideWindows", "Windows1");
+                z.wheels1 = wheelModels[4].Transform;
+                z.wheels2 = wheelModels[5].Transform;
+                z.wheels1col = wheelColliders[4].Transform;
+                z.wheels2col = wheelColliders[5].Transform;
+            });
+        }
+
         var sideSize = new Vector3(0.4f, height, d.Length * 0.5f);
         var left = Zone(b, root, "DamageLeft", new Vector3(-halfW + 0.2f - Reach, hullY, 0f), sideSize);
         b.Add<LSide>(left, z => z.carPart = PartOf(model, "HeadLightL"));
         var right = Zone(b, root, "DamageRight", new Vector3(halfW - 0.2f + Reach, hullY, 0f), sideSize);
         b.Add<RSide>(right, z => z.carPart = PartOf(model, "HeadLightR"));
 
-        var seat = b.Object("DriverCamera", root, position: new Vector3(-halfW * 0.4f, (hullY + roofY) * 0.5f + 0.2f, d.CabinOffset));
+        var seat = b.Object("DriverCamera", root, position: DriverSeat(d, hullY));
         b.Add<DriverCameraPoint>(seat);
+    }
+
+    /// <summary>
+    /// The driver's eye: on the driver's side at the front of the cabin (of the bus, its front), just ahead of the
+    /// cabin, body and window boxes so that none of them is drawn across the view; on the centre line above the
+    /// cockpit of the open cars.
+    /// </summary>
+    public static Vector3 DriverSeat(CarDesign d, float hullY)
+    {
+        float hullTop = hullY + d.BodyHeight * 0.5f;
+        return d.Style switch
+        {
+            CarStyle.Bus => new Vector3(-d.Width * 0.25f, hullY + d.BodyHeight * 0.15f, d.Length * 0.5f + 0.08f),
+            CarStyle.Formula => new Vector3(0f, hullTop + 0.35f, 0.3f),
+            CarStyle.Buggy => new Vector3(0f, hullTop + 0.6f, 0.15f),
+            _ => new Vector3(-d.Width * 0.2f, hullTop + d.CabinHeight * 0.45f, d.CabinOffset + d.Length * d.CabinLength * 0.5f + 0.12f),
+        };
     }
 
     private static GameObject Zone(SceneBuilder b, GameObject root, string name, Vector3 at, Vector3 size)

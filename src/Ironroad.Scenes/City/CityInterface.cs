@@ -58,8 +58,13 @@ public static class CityInterface
         var taskZone = b.Object("task_zone", position: zoneAt, scale: new Vector3(6f, 3f, 6f));
         var mainPoint = b.Object("MainPoint", position: zoneAt, scale: new Vector3(6f, 3f, 6f), layer: CityScene.VolumeLayer);
         b.Add<BoxCollider>(mainPoint, c => c.IsTrigger = true);
-        var look = b.Object("Look", mainPoint);
-        b.Add<MeshRenderer>(look, m => m.Use(BuiltInMesh.Cylinder, RoadAssets.Paint(new Color(1f, 0.85f, 0.1f, 0.5f), glow: true)));
+        // A glowing disc on the road and a thin beacon over it: seen from afar, driven over, and never a wall
+        // across the road (the point's scale is the trigger's size, 6 x 3 x 6, and its children scale with it).
+        var glow = RoadAssets.Paint(new Color(1f, 0.85f, 0.1f), glow: true);
+        var disc = b.Object("Look", mainPoint, position: new Vector3(0f, -0.49f, 0f), scale: new Vector3(1f, 0.01f, 1f));
+        b.Add<MeshRenderer>(disc, m => m.Use(BuiltInMesh.Cylinder, glow));
+        var beacon = b.Object("Beacon", mainPoint, position: new Vector3(0f, 1.5f, 0f), scale: new Vector3(0.04f, 2f, 0.04f));
+        b.Add<MeshRenderer>(beacon, m => m.Use(BuiltInMesh.Cylinder, glow));
         (int I, int J)[] plan = [(3, 1), (3, 3), (1, 3), (0, 2), (2, 0)];
         var points = new GameObject[plan.Length];
         for (int k = 0; k < plan.Length; k++)
@@ -96,15 +101,15 @@ public static class CityInterface
             c.timerContainer = clock;
         });
 
-        // The reminder: a phone that pops up with one message at a time.
-        var phone = HudPin.To(UiFactory.Image(canvas, "Reminder", new Vector2(-490f, 70f), new Vector2(280f, 180f), UiFactory.PanelColor), HudPin.TopLeft).GameObject;
-        var popUp = b.Object("PopUp", phone);
-        popUp.AddComponent<UiRect>();
+        // The reminder: a phone that pops up (its animator's "push") under one message at a time, which stays a
+        // little longer than the phone; between reminders nothing of it shows.
+        var phone = HudPin.To(UiFactory.Rect(canvas, "Reminder", new Vector2(-490f, 115f), new Vector2(280f, 140f)), HudPin.TopLeft).GameObject;
+        var popUp = UiFactory.Image(phone.Transform, "PopUp", Vector2.Zero, new Vector2(280f, 140f), UiFactory.PanelColor).GameObject;
         AnimatorPresets.PopUp(popUp);
-        var sms = UiFactory.Image(phone.Transform, "sms_reminder_", Vector2.Zero, new Vector2(260f, 160f), UiFactory.ButtonColor).GameObject;
+        var sms = UiFactory.Image(phone.Transform, "sms_reminder_", Vector2.Zero, new Vector2(260f, 124f), UiFactory.ButtonColor).GameObject;
         sms.SetActive(false);
         GameObject Message(string name, string text) =>
-            UiFactory.Label(sms.Transform, name, text, Vector2.Zero, new Vector2(240f, 140f), 20f).GameObject;
+            UiFactory.Label(sms.Transform, name, text, Vector2.Zero, new Vector2(240f, 110f), 20f).GameObject;
         var reminderSound = b.Object("ReminderSound", sounds);
         b.Add<AudioSource>(reminderSound, a => a.Clip = GeneratedSounds.Ping);
         b.Add<ReminderAnim>(phone, r =>
@@ -122,13 +127,15 @@ public static class CityInterface
         var marker = UiFactory.Image(canvas, "MissionMarker", Vector2.Zero, new Vector2(120f, 76f), new Color(0f, 0f, 0f, 0f));
         UiFactory.Image(marker.Transform, "Icon", new Vector2(0f, 16f), new Vector2(40f, 40f), UiFactory.AccentColor).CornerRadius = 20f;
         var meter = UiFactory.Label(marker.Transform, "meter", "", new Vector2(0f, -22f), new Vector2(120f, 28f), 20f);
-        // The marker measures from the view: the car camera while driving, the walker's eye on foot.
-        return MarkerOn(b, Arenas.BattleUi.Root(b, "Main Camera"), marker, meter, mainPoint.Transform);
+        // The marker measures from the view: the car camera while driving, the walker's eye on foot. A scene whose
+        // car camera comes later puts it there with MarkerOn; meanwhile it waits, switched off, on a holder.
+        var view = Arenas.BattleUi.Root(b, "Main Camera") ?? b.Object("MissionMarkerOwner", active: false);
+        return MarkerOn(b, view, marker, meter, mainPoint.Transform);
     }
 
     /// <summary>Puts a mission marker on <paramref name="owner"/> (a camera object) driving the shared marker picture.</summary>
-    public static MissonWaypoint MarkerOn(SceneBuilder b, GameObject? owner, Image img, Text meter, Transform target) =>
-        b.Add<MissonWaypoint>(owner ?? b.Object("MissionMarkerOwner"), w =>
+    public static MissonWaypoint MarkerOn(SceneBuilder b, GameObject owner, Image img, Text meter, Transform target) =>
+        b.Add<MissonWaypoint>(owner, w =>
         {
             w.img = img;
             w.target = target;

@@ -20,7 +20,7 @@ namespace Ironroad.Scenes.City;
 /// </remarks>
 public static class OnFootRig
 {
-    /// <summary>Degrees the walker turns per pixel of mouse movement, through the input's axis scale.</summary>
+    /// <summary>The walker's mouse look in degrees per mouse axis unit (ten pixels of movement): 0.08 degrees per pixel.</summary>
     public const float MouseSensitivity = 0.8f;
 
     public static InsideOutsideCar Add(SceneBuilder b, Vector3 spawn)
@@ -29,7 +29,8 @@ public static class OnFootRig
         var controls = hud.Transform.Find("CarControls")?.GameObject;
         var carInput = UiFactory.Stretched(hud.Transform, "carInput").GameObject;
         controls?.Transform.SetParent(carInput.Transform, false);
-        var getOut = HudPin.To(UiFactory.Button(carInput.Transform, "OutFromCarButton", "Get out", new Vector2(555f, -10f), new Vector2(140f, 56f)), HudPin.BottomRight);
+        // Low on the left, beside the steering controls: the right side holds the dashboard, pedals and nitrous.
+        var getOut = HudPin.To(UiFactory.Button(carInput.Transform, "OutFromCarButton", "Get out", new Vector2(-300f, -330f), new Vector2(140f, 52f)), HudPin.BottomLeft);
         getOut.Interactable = false;
 
         var canvasObject = b.Object("OnFootCanvas");
@@ -106,8 +107,8 @@ public static class OnFootRig
 
     private static void Stat(Transform parent, string captionName, string caption, string valueName, string value, float y)
     {
-        HudPin.To(UiFactory.Label(parent, captionName, caption, new Vector2(-590f, y), new Vector2(80f, 40f), 24f, TextAnchor.MiddleLeft), HudPin.TopLeft);
-        HudPin.To(UiFactory.Label(parent, valueName, value, new Vector2(-490f, y), new Vector2(160f, 40f), 28f, TextAnchor.MiddleLeft), HudPin.TopLeft);
+        HudPin.To(UiFactory.Label(parent, captionName, caption, new Vector2(-580f, y), new Vector2(100f, 40f), 24f, TextAnchor.MiddleLeft), HudPin.TopLeft);
+        HudPin.To(UiFactory.Label(parent, valueName, value, new Vector2(-440f, y), new Vector2(160f, 40f), 28f, TextAnchor.MiddleLeft), HudPin.TopLeft);
     }
 
     private static GameObject? Root(SceneBuilder b, string name)

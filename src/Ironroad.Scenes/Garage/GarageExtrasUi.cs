@@ -39,15 +39,17 @@ internal static class GarageExtrasUi
         root.Transform.LocalPosition = new Vector3(640f, 360f, 0f);
         b.Add<MenuScript>(root);
 
-        var mainMenu = menu.menuPanels.MainMenu ?? ui.Group(canvas, "MainMenu", Vector2.Zero, new Vector2(1280f, 720f));
+        var mainMenu = menu.menuPanels.MainMenu ?? ui.Screen(canvas, "MainMenu");
         // On the right, clear of the title, the main menu's buttons and the chat button.
         var column = ui.Group(mainMenu, "Extras", new Vector2(420f, 180f), new Vector2(160f, 170f));
         ui.Button(column, "AchivOpen", "Casino", new Vector2(0f, 52f), new Vector2(150f, 44f), menu, nameof(MainMenuManager.AchivOpen));
         var dailyButton = ui.Unbound(column, "RewardButton", Daily.ReadyText, new Vector2(0f, 0f), new Vector2(150f, 44f));
+        // The longest caption of the column: a size that leaves it a margin.
+        dailyButton.GetComponentInChildren<Text>()!.FontSize = 17f;
         ui.Button(column, "MainMenuOffer1", "Car offer", new Vector2(0f, -52f), new Vector2(150f, 44f), menu, nameof(MainMenuManager.MainMenuOffer1), quiet: true);
 
         // The extras' own objects go under the controller: it stays the scene's last root.
-        BuildDaily(b, root, dailyButton);
+        BuildDaily(b, ui, root, mainMenu, dailyButton);
         BuildOffers(ui, mainMenu, menu);
         BuildLanguages(ui, mainMenu, menu);
         BuildDebug(ui, mainMenu, menu);
@@ -57,8 +59,14 @@ internal static class GarageExtrasUi
         BuildRewardCoins(ui, canvas, menu);
     }
 
-    private static void BuildDaily(SceneBuilder b, GameObject root, Button button)
+    private static void BuildDaily(SceneBuilder b, GarageUi ui, GameObject root, GameObject mainMenu, Button button)
     {
+        // What a claim paid, under the top bar for a few seconds.
+        var notice = GarageUi.Pin(ui.Panel(mainMenu, "DailyRewardNotice", new Vector2(0f, 262f), new Vector2(440f, 44f), active: false, color: GarageUi.DialogColor), Hud.HudPin.Top);
+        ui.Icon(notice, "Coin", UiIcon.Coin, new Vector2(-190f, 0f), 28f, GarageUi.PriceColor);
+        ui.Label(notice, "Text", App.IsRussian ? "Ежедневная награда: +10000 монет, +1 жетон" : "Daily reward: +10000 coins, +1 case token",
+            new Vector2(18f, 0f), new Vector2(380f, 40f), 19f);
+
         var pulse = button.GameObject.AddComponent<Animator>();
         pulse.AddState("Waiting");
         var ready = pulse.AddState("Ready");
@@ -73,6 +81,7 @@ internal static class GarageExtrasUi
         {
             d.msToWait = 24f * 3600f * 1000f;
             d.RewardButton = button;
+            d.rewardNotice = notice;
             d.Timer = button.GetComponentInChildren<Text>(includeInactive: true);
             b.Bind(button.OnClick, d, nameof(Daily.Click));
         });
@@ -105,7 +114,7 @@ internal static class GarageExtrasUi
             ("PT", nameof(MainMenuManager.PortoguesEvent)),
         ];
         // In the top bar, between the player name and the coins.
-        var row = ui.Group(mainMenu, "Languages", new Vector2(-115f, 330f), new Vector2(440f, 40f));
+        var row = GarageUi.Pin(ui.Group(mainMenu, "Languages", new Vector2(-115f, 330f), new Vector2(440f, 40f)), Hud.HudPin.Top);
         for (int i = 0; i < languages.Length; i++)
             ui.Button(row, languages[i].Operation, languages[i].Caption, new Vector2(-186f + i * 62f, 0f), new Vector2(56f, 36f), menu, languages[i].Operation, quiet: true);
     }
@@ -168,10 +177,14 @@ internal static class GarageExtrasUi
             items[i] = item;
         }
 
-        var drop = ui.Panel(casePanel, "dropPanel", Vector2.Zero, new Vector2(1280f, 720f), active: false, color: new Color(0f, 0f, 0f, 0.6f));
+        // The dialog inside dims the roulette itself.
+        var drop = ui.Panel(casePanel, "dropPanel", Vector2.Zero, new Vector2(1280f, 720f), active: false, color: Color.Clear);
         var dialog = ui.Dialog(drop, "Dialog", Vector2.Zero, new Vector2(460f, 360f));
         ui.Label(dialog, "Title", "You won!", new Vector2(0f, 135f), new Vector2(400f, 50f), 32f);
         var picture = UiFactory.Image(dialog.Transform, "finalDrop", new Vector2(0f, 10f), new Vector2(RouletteCell, 180f));
+        var prize = ui.Label(picture.GameObject, "Prize", "", Vector2.Zero, new Vector2(RouletteCell - 20f, 80f), 40f);
+        prize.Bold = true;
+        prize.ShadowColor = new Color(0f, 0f, 0f, 0.6f);
         ui.Button(dialog, "DropPanelClose", "OK", new Vector2(0f, -135f), new Vector2(160f, 50f), roulette, nameof(CaseScript.DropPanelClose));
 
         roulette.itemTemplates = items;
@@ -200,9 +213,9 @@ internal static class GarageExtrasUi
         ui.Button(row, "CollectionButton", "Collection", new Vector2(375f, 0f), new Vector2(140f, 60f), cards, nameof(MenuManager.CollectionButton), quiet: true);
 
         var holder = ui.Group(achievements, "CardTemplates", Vector2.Zero, Vector2.Zero, active: false);
-        cards.cardO = CardTemplates(b, ui, holder, CardsO, 0, new Color(0.5f, 0.52f, 0.55f));
-        cards.cardR = CardTemplates(b, ui, holder, CardsR, 1, new Color(0.2f, 0.45f, 0.85f));
-        cards.cardL = CardTemplates(b, ui, holder, CardsL, 2, new Color(0.95f, 0.75f, 0.15f));
+        cards.cardO = CardTemplates(b, ui, holder, CardsO, 0, "Common", new Color(0.62f, 0.66f, 0.7f));
+        cards.cardR = CardTemplates(b, ui, holder, CardsR, 1, "Rare", new Color(0.3f, 0.58f, 1f));
+        cards.cardL = CardTemplates(b, ui, holder, CardsL, 2, "Legendary", new Color(1f, 0.76f, 0.2f));
         cards.numberO = new int[CardsO.Length];
         cards.numberR = new int[CardsR.Length];
         cards.numberL = new int[CardsL.Length];
@@ -236,14 +249,24 @@ internal static class GarageExtrasUi
         cards.point = ui.Group(achievements, "PackPoint", Vector2.Zero, Vector2.Zero).Transform;
     }
 
-    private static GameObject?[] CardTemplates(SceneBuilder b, GarageUi ui, GameObject holder, string[] names, int type, Color color)
+    /// <summary>
+    /// One card per name: a frame in the colour of its rarity around a dark face that holds the part's name, a
+    /// cog emblem, the rarity and a badge with the number held.
+    /// </summary>
+    private static GameObject?[] CardTemplates(SceneBuilder b, GarageUi ui, GameObject holder, string[] names, int type, string rarity, Color color)
     {
         var list = new GameObject?[names.Length];
         for (int i = 0; i < names.Length; i++)
         {
             var card = ui.Panel(holder, "Card" + type.ToString(System.Globalization.CultureInfo.InvariantCulture) + "_" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), Vector2.Zero, new Vector2(120f, 160f), color: color);
-            var nameText = ui.Label(card, "Name", "", new Vector2(0f, 45f), new Vector2(110f, 50f), 18f);
-            var quantityText = ui.Label(card, "Quantity", "", new Vector2(0f, -55f), new Vector2(110f, 36f), 22f);
+            var face = ui.Panel(card, "Face", Vector2.Zero, new Vector2(110f, 150f), color: new Color(0.13f, 0.14f, 0.18f));
+            var nameText = ui.Label(face, "Name", "", new Vector2(0f, 55f), new Vector2(104f, 30f), 17f);
+            nameText.Bold = true;
+            ui.Icon(face, "Emblem", UiIcon.Gear, new Vector2(0f, 5f), 56f, color);
+            var rarityText = ui.Label(face, "Rarity", rarity, new Vector2(0f, -36f), new Vector2(104f, 22f), 14f);
+            rarityText.Color = color;
+            var badge = ui.Panel(face, "Badge", new Vector2(0f, -60f), new Vector2(48f, 24f), color: new Color(0.24f, 0.26f, 0.32f));
+            var quantityText = ui.Label(badge, "Quantity", "", Vector2.Zero, new Vector2(46f, 24f), 17f);
             int number = i;
             string name = names[i];
             b.Add<CardManager>(card, c => { c.name = name; c.type = type; c.number = number; c.nameText = nameText; c.quantityText = quantityText; });
@@ -256,7 +279,7 @@ internal static class GarageExtrasUi
     {
         var holder = ui.Group(canvas, "RewardCoinTemplate", Vector2.Zero, Vector2.Zero, active: false);
         var coin = UiFactory.Image(holder.Transform, "RewardCoin", Vector2.Zero, new Vector2(36f, 36f), new Color(1f, 0.8f, 0.15f));
-        coin.CornerRadius = 18f;
+        coin.Icon = UiIcon.Coin;
         var gui = menu.menuGUI;
         gui.rewardTemplate = coin.Transform;
         gui.parent = ui.Group(canvas, "RewardCoins", Vector2.Zero, new Vector2(1280f, 720f)).Transform;

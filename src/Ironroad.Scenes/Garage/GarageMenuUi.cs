@@ -16,14 +16,14 @@ internal static class GarageMenuUi
     {
         var panels = menu.menuPanels;
         MainMenu(b, ui, menu, panels.MainMenu!);
-        ui.Button(panels.SelectCar!, "SelectCarBack", "Back", new Vector2(-540f, 265f), new Vector2(140f, 50f), menu,
-            nameof(MainMenuManager.CurrentPanel), Panel(PanelsUI.MainMenu), quiet: true);
-        ui.Button(panels.SelectCar!, "SelectCarRace", "Race", new Vector2(250f, -300f), new Vector2(180f, 64f), menu,
-            nameof(MainMenuManager.CurrentPanel), Panel(PanelsUI.SelectLevel));
-        ui.Button(panels.SelectLevel!, "SelectLevelBack", "Garage", new Vector2(-540f, 265f), new Vector2(140f, 50f), menu,
-            nameof(MainMenuManager.CurrentPanel), Panel(PanelsUI.SelectCar), quiet: true);
-        ui.Button(panels.SelectLevel!, "SelectLevelMenu", "Menu", new Vector2(-390f, 265f), new Vector2(140f, 50f), menu,
-            nameof(MainMenuManager.CurrentPanel), Panel(PanelsUI.MainMenu), quiet: true);
+        GarageUi.Pin(ui.Button(panels.SelectCar!, "SelectCarBack", "Back", new Vector2(-540f, 265f), new Vector2(140f, 50f), menu,
+            nameof(MainMenuManager.CurrentPanel), Panel(PanelsUI.MainMenu), quiet: true), Hud.HudPin.TopLeft);
+        GarageUi.Pin(ui.Button(panels.SelectCar!, "SelectCarRace", "Race", new Vector2(250f, -300f), new Vector2(180f, 64f), menu,
+            nameof(MainMenuManager.CurrentPanel), Panel(PanelsUI.SelectLevel)), Hud.HudPin.Bottom);
+        GarageUi.Pin(ui.Button(panels.SelectLevel!, "SelectLevelBack", "Garage", new Vector2(-540f, 265f), new Vector2(140f, 50f), menu,
+            nameof(MainMenuManager.CurrentPanel), Panel(PanelsUI.SelectCar), quiet: true), Hud.HudPin.TopLeft);
+        GarageUi.Pin(ui.Button(panels.SelectLevel!, "SelectLevelMenu", "Menu", new Vector2(-390f, 265f), new Vector2(140f, 50f), menu,
+            nameof(MainMenuManager.CurrentPanel), Panel(PanelsUI.MainMenu), quiet: true), Hud.HudPin.TopLeft);
         Settings(b, ui, menu, panels.Settings!);
 
         var ok = FindChild(panels.EnoughMoney!, "EnoughMoneyOk").GetComponent<Button>()!;
@@ -83,7 +83,7 @@ internal static class GarageMenuUi
         for (int k = 0; k < MenuSettings.QualityLevels.Length; k++)
         {
             int level = MenuSettings.QualityLevels[k];
-            ui.Button(quality, $"Quality{level}", captions[k], new Vector2(-210f + k * 140f, 0f), new Vector2(125f, 50f), menu,
+            ui.Button(quality, $"Quality{level}", captions[k], new Vector2(-217f + k * 145f, 0f), new Vector2(116f, 50f), menu,
                 nameof(MainMenuManager.QualitySetting), level.ToString(System.Globalization.CultureInfo.InvariantCulture), quiet: true);
         }
         menu.qualityPanel = quality;

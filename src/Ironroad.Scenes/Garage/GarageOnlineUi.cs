@@ -21,7 +21,7 @@ internal static class GarageOnlineUi
     {
         if (menu.PoolPrefActive is { } pool) b.Add<PoolPrefab>(pool);
 
-        var online = ui.Group(canvas, "OnlineEntry", Vector2.Zero, new Vector2(1280f, 720f));
+        var online = ui.Screen(canvas, "OnlineEntry");
         var chat = b.Add<UChat>(b.Object("UChat", online), c =>
         {
             c.ChannelsToJoinOnConnect = MenuChannels;
@@ -31,7 +31,7 @@ internal static class GarageOnlineUi
         // The menu's online button opens the name entry's panel; its back button closes it.
         ui.Button(menu.menuPanels.MainMenu ?? online, "AuthNetwork", "Online", new Vector2(420f, 60f), new Vector2(150f, 44f), menu, nameof(MainMenuManager.AuthNetwork));
         if (menu.menuPanels.Auth is { } auth)
-            ui.Button(auth, "AuthPanel", "Back", new Vector2(-560f, 320f), new Vector2(120f, 48f), menu, nameof(MainMenuManager.AuthPanel), quiet: true);
+            GarageUi.Pin(ui.Button(auth, "AuthPanel", "Back", new Vector2(-565f, 280f), new Vector2(120f, 36f), menu, nameof(MainMenuManager.AuthPanel), quiet: true), Hud.HudPin.TopLeft);
 
         // Name entry, on the panel the menu's online button opens.
         var form = ui.Dialog(menu.menuPanels.Auth ?? online, "UserIdFormPanel", Vector2.Zero, new Vector2(520f, 260f));
@@ -58,7 +58,7 @@ internal static class GarageOnlineUi
         chat.InputFieldChat.CharacterLimit = Online.OnlineSceneParts.ChatLineLimit;
         b.Bind(chat.InputFieldChat.OnSubmit, chat, nameof(OnlineChat.OnSubmitSend));
         ui.Button(panel, "Send", "Send", new Vector2(160f, -175f), new Vector2(90f, 44f), chat, nameof(OnlineChat.OnClickSend));
-        ui.Button(parent, "ChatButton", "Chat", new Vector2(560f, 270f), new Vector2(120f, 50f), anim, nameof(ChatAnim.ChatOnAnim));
+        GarageUi.Pin(ui.Button(parent, "ChatButton", "Chat", new Vector2(560f, 270f), new Vector2(120f, 50f), anim, nameof(ChatAnim.ChatOnAnim)), Hud.HudPin.TopRight);
     }
 
     private static void BuildRoomPanel(SceneBuilder b, GarageUi ui, GameObject room, GameObject holder)
@@ -66,7 +66,10 @@ internal static class GarageOnlineUi
         // The lobby wakes only when the online entry opens the room panel.
         holder.SetActive(false);
         var lobby = b.Add<LobbyManager>(holder);
-        var panel = ui.Dialog(room, "RoomPanel", new Vector2(-200f, 0f), new Vector2(700f, 520f));
+        // A screen of its own rather than a dialog: a backdrop hides the menu, and the chat stays in reach over it.
+        var backdrop = ui.Panel(room, "RoomBackdrop", Vector2.Zero, new Vector2(4000f, 4000f), color: new Color(0.02f, 0.03f, 0.05f, 0.96f));
+        backdrop.GetComponent<Image>()!.CornerRadius = 0f;
+        var panel = ui.Panel(backdrop, "RoomPanel", new Vector2(-200f, 0f), new Vector2(700f, 520f), color: GarageUi.DialogColor);
         ui.Label(panel, "Title", "Online", new Vector2(0f, 220f), new Vector2(400f, 50f), 32f);
         lobby.createRoomHighway = ui.Button(panel, "createRoomHighway", "Highway", new Vector2(-170f, 150f), new Vector2(220f, 60f), lobby, nameof(LobbyManager.CreateRoom));
         lobby.createRoomCity = ui.Button(panel, "createRoomCity", "City", new Vector2(170f, 150f), new Vector2(220f, 60f), lobby, nameof(LobbyManager.LoadCityOnlineFromAB));

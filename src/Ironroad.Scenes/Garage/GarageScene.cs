@@ -101,14 +101,14 @@ public static class GarageScene
         topRect.SizeDelta = new Vector2(0f, 60f);
         topRect.AnchoredPosition = new Vector2(0f, -30f);
         gui.PlayerName = ui.Label(top, "PlayerName", "", new Vector2(-500f, 0f), new Vector2(260f, 40f));
-        ui.Label(top, "CoinsCaption", "Coins", new Vector2(230f, 0f), new Vector2(90f, 40f), 20f);
+        ui.Icon(top, "CoinsIcon", UiIcon.Coin, new Vector2(250f, 0f), 30f, GarageUi.PriceColor);
         menu.cashAmount = ui.Label(top, "cashAmount", "", new Vector2(340f, 0f), new Vector2(160f, 40f), 28f);
         ui.Label(top, "PlayerRatingCaption", "Rating", new Vector2(470f, 0f), new Vector2(90f, 40f), 20f);
         menu.Rating = ui.Label(top, "Rating", "", new Vector2(560f, 0f), new Vector2(100f, 40f), 28f);
 
-        panels.MainMenu = ui.Group(canvas, "MainMenu", Vector2.Zero, new Vector2(1280f, 720f));
-        panels.SelectCar = ui.Group(canvas, "SelectCar", Vector2.Zero, new Vector2(1280f, 720f));
-        panels.SelectLevel = ui.Group(canvas, "SelectLevel", Vector2.Zero, new Vector2(1280f, 720f));
+        panels.MainMenu = ui.Screen(canvas, "MainMenu");
+        panels.SelectCar = ui.Screen(canvas, "SelectCar");
+        panels.SelectLevel = ui.Screen(canvas, "SelectLevel");
 
         BuildCarSelection(ui, panels.SelectCar, menu);
         BuildLevelSelection(ui, panels.SelectLevel, canvas, menu);
@@ -134,45 +134,46 @@ public static class GarageScene
 
         menu.network_manager_active = ui.Group(canvas, "network_manager_active", Vector2.Zero, Vector2.Zero);
         menu.PoolPrefActive = ui.Group(canvas, "PoolPrefActive", Vector2.Zero, Vector2.Zero);
-        panels._NetworkRoom = ui.Group(canvas, "_NetworkRoom", Vector2.Zero, new Vector2(1280f, 720f), active: false);
-        panels.Settings = ui.Group(canvas, "Settings", Vector2.Zero, new Vector2(1280f, 720f), active: false);
-        panels.Auth = ui.Group(canvas, "Auth", Vector2.Zero, new Vector2(1280f, 720f), active: false);
+        panels._NetworkRoom = ui.Screen(canvas, "_NetworkRoom", active: false);
+        panels.Settings = ui.Screen(canvas, "Settings", active: false);
+        panels.Auth = ui.Screen(canvas, "Auth", active: false);
     }
 
     private static void BuildCarSelection(GarageUi ui, GameObject panel, MainMenuManager menu)
     {
         var gui = menu.menuGUI;
-        gui.CarName = ui.Label(panel, "CarName", "", new Vector2(0f, 255f), new Vector2(420f, 44f), 34f);
+        gui.CarName = GarageUi.Pin(ui.Label(panel, "CarName", "", new Vector2(0f, 255f), new Vector2(420f, 44f), 34f), Hud.HudPin.Top);
         gui.CarName.Bold = true;
-        gui.CarPrice = ui.Label(panel, "CarPrice", "", new Vector2(0f, 215f), new Vector2(300f, 32f), 24f);
-        menu.energyTx = ui.Label(panel, "energyTx", "", new Vector2(-470f, 205f), new Vector2(260f, 32f), 22f);
-        ui.Label(panel, "RatingCaption", "Rating needed", new Vector2(-500f, 170f), new Vector2(160f, 30f), 20f, TextAnchor.MiddleLeft);
-        menu.ratingforCar = ui.Label(panel, "ratingforCar", "", new Vector2(-370f, 170f), new Vector2(80f, 30f), 20f, TextAnchor.MiddleLeft);
+        gui.CarPrice = GarageUi.Pin(ui.Label(panel, "CarPrice", "", new Vector2(0f, 215f), new Vector2(300f, 32f), 24f), Hud.HudPin.Top);
+        GarageUi.Pin(ui.Icon(panel, "EnergyIcon", UiIcon.Energy, new Vector2(-585f, 205f), 24f, GarageUi.PriceColor), Hud.HudPin.TopLeft);
+        menu.energyTx = GarageUi.Pin(ui.Label(panel, "energyTx", "", new Vector2(-438f, 205f), new Vector2(260f, 32f), 22f, TextAnchor.MiddleLeft), Hud.HudPin.TopLeft);
+        GarageUi.Pin(ui.Label(panel, "RatingCaption", "Rating needed", new Vector2(-495f, 170f), new Vector2(160f, 30f), 20f, TextAnchor.MiddleLeft), Hud.HudPin.TopLeft);
+        menu.ratingforCar = GarageUi.Pin(ui.Label(panel, "ratingforCar", "", new Vector2(-370f, 170f), new Vector2(80f, 30f), 20f, TextAnchor.MiddleLeft), Hud.HudPin.TopLeft);
 
         ui.Button(panel, "PrevCar", "<", new Vector2(-580f, 0f), new Vector2(64f, 120f), menu, nameof(MainMenuManager.PrevCar));
         ui.Button(panel, "NextCar", ">", new Vector2(580f, 0f), new Vector2(64f, 120f), menu, nameof(MainMenuManager.NextCar));
-        ui.Button(panel, "EngineOnOff", "Engine", new Vector2(-540f, -300f), new Vector2(140f, 50f), menu, nameof(MainMenuManager.EngineOnOff));
+        GarageUi.Pin(ui.Button(panel, "EngineOnOff", "Engine", new Vector2(-540f, -300f), new Vector2(140f, 50f), menu, nameof(MainMenuManager.EngineOnOff)), Hud.HudPin.BottomLeft);
 
-        var stats = ui.Panel(panel, "Stats", new Vector2(-430f, -190f), new Vector2(400f, 170f));
+        var stats = GarageUi.Pin(ui.Panel(panel, "Stats", new Vector2(-430f, -190f), new Vector2(400f, 170f)), Hud.HudPin.BottomLeft);
         gui.barSpeed = ui.Bar(stats, "barSpeed", "Speed", new Vector2(50f, 55f), new Color(0.3f, 0.8f, 0.35f));
         gui.barTurbo = ui.Bar(stats, "barTurbo", "Power", new Vector2(50f, 18f), new Color(0.95f, 0.5f, 0.1f));
         gui.barHandling = ui.Bar(stats, "barHandling", "Handling", new Vector2(50f, -19f), new Color(0.25f, 0.6f, 0.95f));
         gui.barDrift = ui.Bar(stats, "barDrift", "Drift", new Vector2(50f, -56f), new Color(0.85f, 0.3f, 0.8f));
 
         // The tuning panel's copy of the bars; the tuning screen itself comes with its panel.
-        var tuning = ui.Panel(panel, "TuningStats", new Vector2(430f, -190f), new Vector2(400f, 170f), active: false);
+        var tuning = GarageUi.Pin(ui.Panel(panel, "TuningStats", new Vector2(430f, -190f), new Vector2(400f, 170f), active: false), Hud.HudPin.BottomRight);
         gui.barTuningSpeed = ui.Bar(tuning, "barTuningSpeed", "Speed", new Vector2(50f, 55f), new Color(0.3f, 0.8f, 0.35f));
         gui.barTuningTurbo = ui.Bar(tuning, "barTuningTurbo", "Power", new Vector2(50f, 18f), new Color(0.95f, 0.5f, 0.1f));
         gui.barTuningHandling = ui.Bar(tuning, "barTuningHandling", "Handling", new Vector2(50f, -19f), new Color(0.25f, 0.6f, 0.95f));
         gui.barTuningDrift = ui.Bar(tuning, "barTuningDrift", "Drift", new Vector2(50f, -56f), new Color(0.85f, 0.3f, 0.8f));
 
-        gui.buyNewVehicle = ui.Button(panel, "buyNewVehicle", "Buy", new Vector2(0f, -300f), new Vector2(220f, 64f), menu, nameof(MainMenuManager.BuyCar));
-        var tune = ui.Group(panel, "customizeVehicle", new Vector2(-290f, -300f), new Vector2(180f, 64f));
+        gui.buyNewVehicle = GarageUi.Pin(ui.Button(panel, "buyNewVehicle", "Buy", new Vector2(0f, -300f), new Vector2(220f, 64f), menu, nameof(MainMenuManager.BuyCar)), Hud.HudPin.Bottom);
+        var tune = GarageUi.Pin(ui.Group(panel, "customizeVehicle", new Vector2(-290f, -300f), new Vector2(180f, 64f)), Hud.HudPin.Bottom);
         // Bound with the tuning panel.
         ui.Unbound(tune, "TuningButton", "Tuning", Vector2.Zero, new Vector2(180f, 64f));
         gui.customizeVehicle = tune;
 
-        var notice = ui.Panel(panel, "RatingForCarPanel", new Vector2(0f, -235f), new Vector2(360f, 44f), color: new Color(0.6f, 0.1f, 0.1f, 0.85f));
+        var notice = GarageUi.Pin(ui.Panel(panel, "RatingForCarPanel", new Vector2(0f, -235f), new Vector2(360f, 44f), color: new Color(0.6f, 0.1f, 0.1f, 0.85f)), Hud.HudPin.Bottom);
         ui.Label(notice, "Notice", "Your rating is too low", Vector2.Zero, new Vector2(340f, 40f), 22f);
         menu.RatingForCarPanel = notice;
     }
@@ -183,13 +184,20 @@ public static class GarageScene
         var levels = menu.levelSettingz;
 
         // Level selection, shown for owned cars.
-        var chooser = ui.Panel(panel, "levelChooser", new Vector2(200f, -300f), new Vector2(740f, 70f));
+        var chooser = GarageUi.Pin(ui.Panel(panel, "levelChooser", new Vector2(200f, -300f), new Vector2(740f, 70f)), Hud.HudPin.Bottom);
         ui.Button(chooser, "CheckpointOpen", "Checkpoint", new Vector2(-300f, 0f), new Vector2(140f, 54f), menu, nameof(MainMenuManager.CheckpointOpen));
         ui.Button(chooser, "FreerideOpen", "Free ride", new Vector2(-150f, 0f), new Vector2(140f, 54f), menu, nameof(MainMenuManager.FreerideOpen));
         ui.Button(chooser, "TopSpeedOpen", "Top speed", new Vector2(0f, 0f), new Vector2(140f, 54f), menu, nameof(MainMenuManager.TopSpeedOpen));
         ui.Button(chooser, "ArenaOpen", "Arena", new Vector2(150f, 0f), new Vector2(140f, 54f), menu, nameof(MainMenuManager.ArenaOpen));
         ui.Button(chooser, "CityOpen", "City", new Vector2(300f, 0f), new Vector2(140f, 54f), menu, nameof(MainMenuManager.CityOpen));
         menu.menuGUI.levelChooser = chooser;
+
+        // Levels are played in an owned car: without one, say so where the levels would be.
+        var notice = GarageUi.Pin(ui.Panel(panel, "levelsLockedNotice", new Vector2(0f, -300f), new Vector2(760f, 70f), active: false), Hud.HudPin.Bottom);
+        ui.Icon(notice, "Lock", UiIcon.Lock, new Vector2(-345f, 0f), 34f, GarageUi.LockIconColor);
+        ui.Label(notice, "Text", App.IsRussian ? "Эта машина ещё не ваша: купите её или выберите свою в гараже." : "This car is not yours yet: buy it, or pick a car you own in the Garage.",
+            new Vector2(20f, 0f), new Vector2(680f, 60f), 21f);
+        menu.menuGUI.levelsLockedNotice = notice;
 
         var checkpoint = ui.Dialog(canvas, "CheckpointPanel", Vector2.Zero, new Vector2(520f, 300f), active: false);
         ui.Label(checkpoint, "Title", "Checkpoint race", new Vector2(0f, 110f), new Vector2(400f, 50f), 30f);

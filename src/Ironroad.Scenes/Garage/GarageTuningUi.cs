@@ -13,7 +13,7 @@ namespace Ironroad.Scenes.Garage;
 internal sealed class GarageTuningUi(SceneBuilder b, GarageUi ui, MainMenuManager menu)
 {
     private static readonly Vector2 TabSize = new(430f, 360f);
-    private const float CaptionX = -160f, ControlX = -25f, ValueX = 95f, BuyX = 170f;
+    private const float CaptionX = -150f, ControlX = -25f, ValueX = 95f, BuyX = 170f;
 
     public static void Build(SceneBuilder b, GarageUi ui, MainMenuManager menu, GameObject selectCar)
         => new GarageTuningUi(b, ui, menu).Build(selectCar);

@@ -29,6 +29,19 @@ internal sealed class GarageUi(SceneBuilder builder)
         return canvas;
     }
 
+    /// <summary>A whole screen of the menu: it fills the canvas, so its widgets can keep to the screen's edges.</summary>
+    public GameObject Screen(GameObject parent, string name, bool active = true)
+    {
+        var obj = UiFactory.Stretched(parent.Transform, name).GameObject;
+        obj.SetActive(active);
+        return obj;
+    }
+
+    /// <summary>Keeps a widget laid out for 1280×720 at its distance from an edge or corner of a screen of another shape.</summary>
+    public static T Pin<T>(T widget, Vector2 anchor) where T : Component => Hud.HudPin.To(widget, anchor);
+
+    public static GameObject Pin(GameObject obj, Vector2 anchor) => Hud.HudPin.To(obj, anchor);
+
     /// <summary>An empty rectangle that groups widgets.</summary>
     public GameObject Group(GameObject parent, string name, Vector2 position, Vector2 size, bool active = true)
     {

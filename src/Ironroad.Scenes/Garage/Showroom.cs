@@ -2,7 +2,7 @@ using Ironroad.Scenes.Building;
 
 namespace Ironroad.Scenes.Garage;
 
-/// <summary>The showroom around the cars: floor, turntable, walls, lamps, the sun and the camera.</summary>
+/// <summary>The showroom around the cars: floor, turntable, walls, lamps, the sun and the orbiting camera.</summary>
 internal static class Showroom
 {
     /// <summary>Builds the room and returns the turntable the showroom cars stand on.</summary>
@@ -36,6 +36,8 @@ internal static class Showroom
             c.Clear = CameraClear.Color;
             c.BackgroundColor = new Color(0.12f, 0.13f, 0.15f);
         });
+        // The camera drifts slowly round the turntable by itself and follows a drag.
+        b.Add<Ironroad.Game.Car.CameraRotate>(camera, r => r.CameraTarget = turntable.Transform);
         return turntable;
     }
 }

@@ -20,9 +20,10 @@ internal static class HudControls
         {
             Pedal(b, buttons, "Left", TouchCarInput.Left, "<", new Vector2(-560f, -260f)),
             Pedal(b, buttons, "Right", TouchCarInput.Right, ">", new Vector2(-430f, -260f)),
-            Pedal(b, buttons, "Gas", TouchCarInput.Gas, "GAS", new Vector2(560f, -260f)),
-            Pedal(b, buttons, "Brake", TouchCarInput.Brake, "BRAKE", new Vector2(430f, -260f)),
-            Pedal(b, buttons, "Handbrake", TouchCarInput.Handbrake, "HB", new Vector2(430f, -150f)),
+            // The pedals ride above the dashboard in the bottom right corner.
+            Pedal(b, buttons, "Gas", TouchCarInput.Gas, "GAS", new Vector2(560f, -118f)),
+            Pedal(b, buttons, "Brake", TouchCarInput.Brake, "BRAKE", new Vector2(430f, -118f)),
+            Pedal(b, buttons, "Handbrake", TouchCarInput.Handbrake, "HB", new Vector2(300f, -118f)),
         };
 
         var wheelArea = UiFactory.Image(controls.Transform, "SteeringWheelControl", new Vector2(-490f, -120f), new Vector2(170f, 170f), new Color(1f, 1f, 1f, 0.15f));
@@ -42,6 +43,8 @@ internal static class HudControls
             c.steeringWheel = drag;
         });
         if (startsCars) b.Add<CarControllerActive>(controls);
+        // Faded out while the keyboard drives; the pointer brings them back.
+        b.Add<CanvasGroup>(controls);
         b.Add<ControlModeMobile>(controls, c => c.ButtonMode = buttons);
         b.Add<GameManagerUI>(controls);
         return (controls, buttons, wheelArea.GameObject);
@@ -50,10 +53,10 @@ internal static class HudControls
     private static DrivingButton Pedal(SceneBuilder b, GameObject parent, string name, string button, string label, Vector2 at)
     {
         // A plain picture: the driving button is its only pointer handler.
-        var widget = UiFactory.Image(parent.Transform, name, at, new Vector2(110f, 90f), new Color(1f, 1f, 1f, 0.25f));
+        var widget = UiFactory.Image(parent.Transform, name, at, new Vector2(110f, 80f), new Color(1f, 1f, 1f, 0.25f));
         HudPin.To(widget, at.X < 0f ? HudPin.BottomLeft : HudPin.BottomRight);
         widget.CornerRadius = 10f;
-        UiFactory.Label(widget.Transform, "Text", label, Vector2.Zero, new Vector2(110f, 90f), 22f);
+        UiFactory.Label(widget.Transform, "Text", label, Vector2.Zero, new Vector2(110f, 80f), 22f);
         return b.Add<DrivingButton>(widget.GameObject, d => d.button = button);
     }
 }

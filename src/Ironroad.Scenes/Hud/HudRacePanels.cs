@@ -27,8 +27,12 @@ internal static class HudRacePanels
         Sound(b, sounds, "alert", GeneratedSounds.Click);
         Sound(b, sounds, "lose", GeneratedSounds.ClickSoft);
 
-        var lose = Result(b, canvas, race, "losePanel", "TIME OUT", out var loseMax, out _);
-        var win = Result(b, canvas, race, "winPanel", "YOU WIN", out var winMax, out var wins);
+        // The result panels cover the whole level, as the pause screen does.
+        var overlay = b.Object("ResultCanvas");
+        b.Add<UiRect>(overlay);
+        b.Add<Canvas>(overlay, c => c.SortOrder = HudPauseMenu.OverlayOrder);
+        var lose = Result(b, overlay, race, "losePanel", "TIME OUT", out var loseMax, out _);
+        var win = Result(b, overlay, race, "winPanel", "YOU WIN", out var winMax, out var wins);
         race.anim = clock.GameObject;
         race.maxPointNumber = max;
         race.maxPointNumberLosePanel = loseMax;
@@ -36,6 +40,8 @@ internal static class HudRacePanels
         race.losePanel = lose;
         race.winPanel = win;
         race.wins = wins;
+        // The gate is the race component's own object: it jumps on at each pass, and its marker with it.
+        HudMarkers.Add(b, canvas, race.GameObject, "GATE", UiFactory.AccentColor);
     }
 
     private static void Sound(SceneBuilder b, GameObject parent, string name, AudioClip clip) =>
@@ -44,10 +50,14 @@ internal static class HudRacePanels
     // "coinNum", "pointNumCurr" and "lapNum" are looked up by name while the panel is up.
     private static GameObject Result(SceneBuilder b, GameObject canvas, Checkpoint race, string name, string title, out Text gateCount, out Text wins)
     {
-        var panel = UiFactory.Panel(canvas.Transform, name).GameObject;
+        var screen = UiFactory.Panel(canvas.Transform, name, Color.Clear);
+        screen.Modal = true;
         // Up only when the race ends (free ride and the survival battle never show them).
-        panel.SetActive(false);
-        UiFactory.Label(panel.Transform, "Title", title, new Vector2(0f, 220f), new Vector2(600f, 80f), 56f);
+        screen.GameObject.SetActive(false);
+        var box = UiFactory.Image(screen.Transform, "ResultDialog", Vector2.Zero, new Vector2(660f, 580f), new Color(0.1f, 0.11f, 0.14f));
+        box.CornerRadius = 10f;
+        var panel = box.GameObject;
+        UiFactory.Label(panel.Transform, "Title", title, new Vector2(0f, 210f), new Vector2(600f, 80f), 56f).Bold = true;
         UiFactory.Label(panel.Transform, "CoinsCaption", "Coins", new Vector2(-120f, 110f), new Vector2(200f, 50f), 28f);
         UiFactory.Label(panel.Transform, "coinNum", "0", new Vector2(120f, 110f), new Vector2(200f, 50f), 28f);
         UiFactory.Label(panel.Transform, "PointsCaption", "Gates", new Vector2(-120f, 55f), new Vector2(200f, 50f), 28f);
@@ -56,10 +66,10 @@ internal static class HudRacePanels
         UiFactory.Label(panel.Transform, "LapsCaption", "Laps", new Vector2(-120f, 0f), new Vector2(200f, 50f), 28f);
         UiFactory.Label(panel.Transform, "lapNum", "0", new Vector2(120f, 0f), new Vector2(200f, 50f), 28f);
         wins = UiFactory.Label(panel.Transform, "wins", "", new Vector2(0f, -55f), new Vector2(300f, 50f), 28f);
-        var restart = UiFactory.Button(panel.Transform, "Restart", "Restart", new Vector2(-150f, -200f), new Vector2(240f, 64f));
-        var menu = UiFactory.Button(panel.Transform, "Menu", "Garage", new Vector2(150f, -200f), new Vector2(240f, 64f));
+        var restart = UiFactory.Button(panel.Transform, "Restart", "Restart", new Vector2(-150f, -210f), new Vector2(240f, 64f));
+        var menu = UiFactory.Button(panel.Transform, "Menu", "Garage", new Vector2(150f, -210f), new Vector2(240f, 64f));
         b.Bind(restart.OnClick, race, nameof(Checkpoint.Restart));
         b.Bind(menu.OnClick, race, nameof(Checkpoint.Menu));
-        return panel;
+        return screen.GameObject;
     }
 }

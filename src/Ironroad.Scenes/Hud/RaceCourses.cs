@@ -23,8 +23,8 @@ public static class RaceCourses
         var race = RaceGates.Add(b, markers, OnCourse(start));
 
         // The scene's countdown brings its own controller start-up with the bots.
-        var hud = DrivingHud.Add(b, race, "/10", nameof(DashboardInputs.ResetCarForCoinz), startsCars: false);
-        var canvas = hud.Pause.PausePanel!.Transform.Parent!.GameObject;
+        var hud = DrivingHud.Add(b, race, "/10", nameof(DashboardInputs.ResetCarForCoinz), startsCars: false, driftCounter: false);
+        var canvas = hud.Dashboard.Transform.Parent!.GameObject;
         LapLine(b, canvas, OnCourse(start - 0.005f), OnCourse(start + 0.5f));
         Drift(b, canvas);
         return race;
@@ -134,12 +134,27 @@ public static class RaceCourses
     }
 
     /// <summary>One row of the lap panel: a caption, then minutes, seconds and tenths.</summary>
+    /// <summary>A caption and its time, read as one ("LAP  00:29.4").</summary>
     private static (Text Minutes, Text Seconds, Text Tenths) Row(GameObject parent, string caption, string minutes, string seconds, string tenths, Vector2 at)
     {
-        UiFactory.Label(parent.Transform, caption.Replace(" ", "", StringComparison.Ordinal) + "Caption", caption, at + new Vector2(-100f, 0f), new Vector2(90f, 40f), caption.Length > 4 ? 16f : 22f);
-        return (UiFactory.Label(parent.Transform, minutes, "00:", at + new Vector2(-20f, 0f), new Vector2(70f, 40f), 28f),
-            UiFactory.Label(parent.Transform, seconds, "00.", at + new Vector2(40f, 0f), new Vector2(70f, 40f), 28f),
-            UiFactory.Label(parent.Transform, tenths, "0", at + new Vector2(95f, 0f), new Vector2(40f, 40f), 28f));
+        UiFactory.Label(parent.Transform, caption.Replace(" ", "", StringComparison.Ordinal) + "Caption", caption, at + new Vector2(-100f, 0f), new Vector2(80f, 40f),
+            caption.Length > 4 ? 16f : 20f, TextAnchor.MiddleLeft);
+        return Clock(parent, minutes, seconds, tenths, at, 28f);
+    }
+
+    /// <summary>
+    /// One time as three labels that read as one, "00:29.4": the minutes end where the seconds begin, and the
+    /// tenths follow the seconds' two digits and point (the font's digits are all one width).
+    /// </summary>
+    private static (Text Minutes, Text Seconds, Text Tenths) Clock(GameObject parent, string minutesName, string secondsName, string tenthsName, Vector2 at, float size)
+    {
+        const float seam = 5f;
+        float secondsWidth = size * 1.6f;
+        var minutes = UiFactory.Label(parent.Transform, minutesName, "00:", at + new Vector2(seam - 35f, 0f), new Vector2(70f, 40f), size, TextAnchor.MiddleRight);
+        var seconds = UiFactory.Label(parent.Transform, secondsName, "00.", at + new Vector2(seam + secondsWidth * 0.5f, 0f), new Vector2(secondsWidth, 40f), size, TextAnchor.MiddleLeft);
+        var tenths = UiFactory.Label(parent.Transform, tenthsName, "0", at + new Vector2(seam + secondsWidth + 18f, 0f), new Vector2(36f, 40f), size, TextAnchor.MiddleLeft);
+        minutes.Wrap = seconds.Wrap = tenths.Wrap = false;
+        return (minutes, seconds, tenths);
     }
 
     private static GameObject Trigger(SceneBuilder b, string name, (Vector3 At, float Yaw) at, bool active)

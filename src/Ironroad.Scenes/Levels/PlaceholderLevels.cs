@@ -66,6 +66,7 @@ public static class PlaceholderLevels
     public static SceneBuilder Build(string scene)
     {
         if (scene == SceneNames.LevelTopSpeedTest) return TopSpeed.TopSpeedCourse.Build();
+        if (scene == SceneNames.LevelLap5) return City.CharacterScene.Build();
         if (scene == SceneNames.BattleOnline) return Online.HighwayRoom.Build();
         if (scene == SceneNames.CityOnline) return Online.CityRoom.Build();
         var b = new SceneBuilder(scene);

@@ -23,7 +23,7 @@ public static class CityRoom
         var world = CityScene.World(b);
         var ui = CityInterface.Add(b);
         CityScene.DayAndNight(b, ui, world.Headlights);
-        CityInterface.AddMission(b, ui);
+        var marker = CityInterface.AddMission(b, ui);
         CityScene.GuideArrow(b);
 
         // The driving interface with its pause menu; the online city keeps its traffic hidden (the traffic cars are
@@ -33,6 +33,8 @@ public static class CityRoom
             if (root.Name == "Traffic") hud.Pause.Traffic = root;
 
         OnlineSceneParts.Add(b, SceneNames.CityOnline, RoomTitle, SpawnCentre, 0f);
+        // The mission marker measures from the room's car camera, built with the online parts.
+        CityInterface.MarkerOn(b, Arenas.BattleUi.Root(b, "Online Camera")!, marker.img!, marker.meter!, marker.target!);
         return b;
     }
 }

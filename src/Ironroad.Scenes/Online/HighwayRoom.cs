@@ -23,7 +23,7 @@ public static class HighwayRoom
     /// Where the course stands: its own spawn point (in the third eastbound lane) comes to the west end of the
     /// spawn band, so the whole band lies in that lane.
     /// </summary>
-    public static Vector3 CourseOrigin => new(-100f - TopSpeedCourse.Spawn.Z, 0f, -TopSpeedCourse.Spawn.X);
+    public static Vector3 CourseOrigin => new(-100f - TopSpeedCourse.Spawn.Z, 0f, TopSpeedCourse.Spawn.X);
 
     public static SceneBuilder Build()
     {

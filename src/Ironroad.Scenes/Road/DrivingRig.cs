@@ -11,7 +11,8 @@ namespace Ironroad.Scenes.Road;
 
 /// <summary>
 /// What every single-player driving scene of the road holds around the player's car: the spawn point, the car
-/// spawner with the built-in cars, the chase camera, a sun, and the driving interface (maximum-speed label,
+/// spawner with the built-in cars, the chase camera with its motion blur and the HUD navigation kit, a sun, the floor that puts fallen cars
+/// back at the start, and the driving interface (maximum-speed label,
 /// nitrous button and level, the stand-in notice, the player's health and wreck counter, and a button back to the garage).
 /// </summary>
 public static class DrivingRig
@@ -27,6 +28,11 @@ public static class DrivingRig
         var cameraObject = b.Object("Main Camera", position: spawn + new Vector3(0f, 3f, -7f), tag: Tags.MainCamera);
         b.Add<Camera>(cameraObject, c => c.FarClip = 1500f);
         var carCamera = b.Add<GameCarCamera>(cameraObject);
+        // The pause menu's blur setting switches it; every level starts with it off.
+        b.Add<MotionBlur>(cameraObject, m => m.Enabled = false);
+        // The HUD navigation kit places the interface's markers (gates, bots) for the driving camera.
+        var navigation = b.Add<Ironroad.Kits.Hud.HudNavigation>(b.Object("HudNavigation"));
+        navigation.PlayerCamera = cameraObject.GetComponent<Camera>();
 
         var point = b.Object("spawnPoint", position: spawn, euler: new Vector3(0f, heading, 0f));
         // Whatever leaves the level's ground comes back to the start rather than falling for ever.
@@ -39,10 +45,12 @@ public static class DrivingRig
         var canvas = b.Object("Canvas");
         canvas.AddComponent<UiRect>();
         canvas.AddComponent<Canvas>();
-        // Bottom right beside the pedals, top left under the garage button; pinned to their corners.
-        var maxspd = HudPin.To(UiFactory.Label(canvas.Transform, "maxspd", "", new Vector2(505f, -338f), new Vector2(260f, 30f), 22f), HudPin.BottomRight);
-        var nos = HudPin.To(UiFactory.Button(canvas.Transform, "nosButton", "NOS", new Vector2(560f, -150f), new Vector2(110f, 70f)), HudPin.BottomRight);
-        var nosLevel = HudPin.To(UiFactory.Slider(canvas.Transform, "noslevel", new Vector2(500f, -88f), new Vector2(160f, 20f), 0f, 100f, 100f), HudPin.BottomRight);
+        // The top speed in the bottom left corner, the nitrous button above the pedals on the right, pinned to
+        // their corners; the dashboard has the bottom right corner.
+        var maxspd = HudPin.To(UiFactory.Label(canvas.Transform, "maxspd", "", new Vector2(-505f, -340f), new Vector2(260f, 30f), 22f, TextAnchor.MiddleLeft), HudPin.BottomLeft);
+        var nos = HudPin.To(UiFactory.Button(canvas.Transform, "nosButton", "NOS", new Vector2(560f, -50f), new Vector2(110f, 50f)), HudPin.BottomRight);
+        // The reserve beside the button, and shown with it: a car without nitrous shows neither.
+        var nosLevel = UiFactory.Slider(nos.Transform, "noslevel", new Vector2(-135f, 0f), new Vector2(140f, 16f), 0f, 100f, 100f);
         var notice = HudPin.To(UiFactory.Label(canvas.Transform, "notice", "", new Vector2(0f, 250f), new Vector2(900f, 50f), 26f), HudPin.Top);
         notice.GameObject.SetActive(false);
         // The player car's health and wreck counter with their captions; its collision rules find them by these names.

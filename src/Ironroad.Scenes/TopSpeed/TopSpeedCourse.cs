@@ -1,3 +1,4 @@
+using Ironroad.Engine.Ui;
 using Ironroad.Game.Car;
 using Ironroad.Game.Modes;
 using Ironroad.Game.Run;
@@ -59,6 +60,7 @@ public static class TopSpeedCourse
         Highway(b);
 
         DrivingRig.Add(b, Spawn);
+        StartArea(b);
         var race = Hud.RaceCourses.TopSpeed(b, Spawn);
         var traffic = TopSpeedTraffic.Add(b);
         var pause = BattleUiRoot(b).GetComponentInChildren<Pause>(includeInactive: true);
@@ -79,7 +81,20 @@ public static class TopSpeedCourse
         });
         Adverts.LevelAdverts.CrashRecovery(b, ui.Crashed);
         Adverts.LevelAdverts.CheckpointTime(b, race.losePanel!);
+        TopSpeedResult(b, race.losePanel!, race.winPanel!, ui.Crashed);
         return b;
+    }
+
+    /// <summary>Each result of the run (time-out, win, crash) shows the top speed the player's car reached.</summary>
+    private static void TopSpeedResult(SceneBuilder b, params GameObject[] panels)
+    {
+        var labels = new Text?[panels.Length];
+        for (int i = 0; i < panels.Length; i++)
+        {
+            UiFactory.Label(panels[i].Transform, "TopSpeedCaption", "Top speed", new Vector2(-120f, -140f), new Vector2(200f, 40f), 26f);
+            labels[i] = UiFactory.Label(panels[i].Transform, "TopSpeed", "0" + TopSpeedReached.Unit, new Vector2(120f, -140f), new Vector2(200f, 40f), 26f);
+        }
+        b.Add<TopSpeedReached>(b.Object("TopSpeedReached"), t => t.labels = labels);
     }
 
     private static GameObject BattleUiRoot(SceneBuilder b) =>
@@ -138,6 +153,26 @@ public static class TopSpeedCourse
             var look = b.Object("Look", r, scale: extent);
             b.Add<MeshRenderer>(look, m => m.Use(BuiltInMesh.Box, steel));
         }
+        // Where the traffic turns round beyond the median's ends, a barrier that only the player meets: the traffic
+        // drives through it, the player's car is kept on its own carriageway.
+        (string Name, float From, float To)[] turns =
+        [
+            ("MedianGateNorth", EndZ, EndZ + 40f),
+            ("MedianGateSouth", StartZ - 20f, StartZ),
+        ];
+        foreach (var turn in turns)
+        {
+            var extent = new Vector3(0.6f, 1f, turn.To - turn.From);
+            var gate = b.Object(turn.Name, barriers, position: new Vector3(rails[0].X, GroundTop + 0.5f, (turn.From + turn.To) * 0.5f));
+            b.Add<BoxCollider>(gate, c =>
+            {
+                c.Size = extent;
+                c.IsTrigger = true;
+            });
+            b.Add<ActiveColl>(gate);
+            var look = b.Object("Look", gate, scale: extent);
+            b.Add<MeshRenderer>(look, m => m.Use(BuiltInMesh.Box, RoadAssets.Paint(new Color(0.95f, 0.75f, 0.1f))));
+        }
         // The highway's ends: walls across both carriageways.
         foreach (float z in new[] { StartZ - 20f, EndZ + 40f })
         {
@@ -146,6 +181,29 @@ public static class TopSpeedCourse
             b.Add<BoxCollider>(wall, c => c.Size = extent);
             var look = b.Object("Look", wall, scale: extent);
             b.Add<MeshRenderer>(look, m => m.Use(BuiltInMesh.Box, RoadAssets.Paint(new Color(0.8f, 0.2f, 0.1f))));
+        }
+    }
+
+    /// <summary>
+    /// The start grid's paint, in a trigger round the start that removes itself with everything in it once the
+    /// player's car has driven out of it.
+    /// </summary>
+    private static void StartArea(SceneBuilder b)
+    {
+        var area = b.Object("StartArea", position: Spawn with { Y = GroundTop + 1.5f, Z = Spawn.Z + 5f });
+        b.Add<BoxCollider>(area, c =>
+        {
+            c.Size = new Vector3(CarriagewayWidth, 3f, 30f);
+            c.IsTrigger = true;
+        });
+        b.Add<OptimizationAI>(area);
+        var paint = RoadAssets.Paint(new Color(0.92f, 0.92f, 0.9f));
+        var line = b.Object("StartLine", area, position: new Vector3(0f, -1.47f, 8f), scale: new Vector3(CarriagewayWidth, 0.01f, 0.8f));
+        b.Add<MeshRenderer>(line, m => m.Use(BuiltInMesh.Box, paint));
+        for (int lane = 0; lane < LanesEachWay; lane++)
+        {
+            var box = b.Object("GridBox", area, position: new Vector3(NorthLaneX(lane) - Spawn.X, -1.47f, -2f), scale: new Vector3(2.4f, 0.01f, 0.25f));
+            b.Add<MeshRenderer>(box, m => m.Use(BuiltInMesh.Box, paint));
         }
     }
 
@@ -172,6 +230,8 @@ public static class TopSpeedCourse
             b.Add<AiDriver>(bot, a =>
             {
                 a.Mode = AiDriverMode.FollowWaypoints;
+                // The driving controls' start-up switches it on when the countdown hands over.
+                a.Enabled = false;
                 a.Waypoints = container;
                 a.MaximumSpeed = speed;
             });

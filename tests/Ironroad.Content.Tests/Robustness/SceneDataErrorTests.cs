@@ -54,7 +54,18 @@ public sealed class SceneDataErrorTests
         { "{'format':2,'objects':[]}", "$.format", "format 1" },
         { "{'objects':[]}", "$", "'format' is missing" },
         { "{'format':1,'objects':[{'components':[{'type':'Everything'", "line 1", "not valid JSON" },
+        { "{'format':1,'objects':[{'name':'\\ud800'}]}", "$.objects[0].name", "cannot be read" },
+        { "{'format':1,'objects':[{'\\udc00':1}]}", "$.objects[0]", "cannot be read" },
     };
+
+    [Fact]
+    public void TextThatIsNotUtf8IsAClearError()
+    {
+        var bytes = System.Text.Encoding.UTF8.GetBytes(Data.Json("{'format':1,'name':'XX','objects':[]}"));
+        bytes[bytes.Length - 17] = 0xC3;
+        var e = Assert.Throws<SceneDataException>(() => new SceneDataReader(Data.Registry()).Read("bad.scene.json", bytes));
+        Assert.Contains("UTF-8", e.Problem);
+    }
 
     [Theory]
     [MemberData(nameof(Faults))]

@@ -54,7 +54,8 @@ public sealed class LookupTests : IDisposable
         Under(root, "Panel").SetActive(false);
         var shown = Under(Under(root, "Panel"), "Close");
         Assert.Same(shown, _f.Game.Find("Canvas/Panel/Close"));
-        Assert.Null(_f.Game.Find("Panel/Close"));
+        Assert.Same(shown, _f.Game.Find("Panel/Close"));
+        Assert.Null(_f.Game.Find("Canvas/Close"));
     }
 
     public sealed class Marker : Component;

@@ -74,12 +74,16 @@ public sealed class ScenarioWidgetTests : IDisposable
     }
 
     [Fact]
-    public void AwaitRunsFramesUntilTheCheckHolds()
+    public void AwaitAndWithinRunFramesUntilTheCheckHolds()
     {
         _f.Game.Find("Late")!.GetComponent<Counter>()!.Invoke(nameof(Counter.Tick), 0.5f);
         _runner.AddCheck("ticked", _ => _f.Game.Find("Late")!.GetComponent<Counter>()!.Calls > 0 ? null : "not ticked yet");
         _runner.Run("await 20 ticked");
         Assert.InRange(_f.Game.Clock.FrameCount, 29, 32);
+        _f.Game.Find("Late")!.GetComponent<Counter>()!.Calls = 0;
+        _f.Game.Find("Late")!.GetComponent<Counter>()!.Invoke(nameof(Counter.Tick), 0.5f);
+        _runner.Run("within 1 ticked");
+        Assert.InRange(_f.Game.Clock.FrameCount, 59, 64);
     }
 
     public static TheoryData<string, string> FailingLines => new()
@@ -92,6 +96,9 @@ public sealed class ScenarioWidgetTests : IDisposable
         { "assert text-contains Timer 05:", "expected text of \"Timer\" to contain \"05:\", got \"Next reward in 04:59\"" },
         { "assert log never written", "expected a log line containing \"never written\"" },
         { "await 0.05 pref Ready 1", "not within 0.05 s: expected pref \"Ready\" = 1, got 0" },
+        { "await 0.05 interactable Downloaded true", "not within 0.05 s: expected object \"Downloaded\" to exist" },
+        { "await 1 colour Sound red", "unknown check 'colour'" },
+        { "within 0.5 pref Ready 1", "not within 0.5 s of play: expected pref \"Ready\" = 1, got 0" },
         { "send Menu Buy", "several components of \"Menu\" have the operation 'Buy' (Forwarder, Shop): name one as \"Menu:Forwarder\"" },
         { "send Menu Sell", "no component of \"Menu\" has the operation 'Sell'" },
         { "send Menu:Shop Spin", "\"Menu\" has no component Shop with the operation 'Spin'" },

@@ -32,7 +32,8 @@ internal static class HudLabels
 
     private static void Walk(GameObject obj, string path, List<Item> found, Vector2 screen)
     {
-        if (!obj.ActiveInHierarchy || Hidden(obj)) return;
+        // Navigation markers follow their targets in the world, over the layout rather than in it.
+        if (!obj.ActiveInHierarchy || Hidden(obj) || obj.GetComponent<Kits.Hud.HudNavigationMarker>() is not null) return;
         var rect = obj.GetComponent<UiRect>()!;
         if (obj.GetComponent<Selectable>() is { IsActiveAndEnabled: true })
         {

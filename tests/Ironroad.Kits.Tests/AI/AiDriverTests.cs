@@ -85,6 +85,43 @@ public class AiDriverTests
         Assert.DoesNotContain("wall", log.Hits);
     }
 
+    [Fact]
+    public void ADriverHeldUpByAnObstacleBacksAwayInsteadOfWaitingForEver()
+    {
+        using var t = new Track();
+        var wall = new GameObject("wall");
+        wall.Transform.Position = new Vector3(0, 1, 60);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(30, 2, 1);
+        var wp = new GameObject("Waypoints").AddComponent<WaypointContainer>();
+        wp.AddPoint(new Vector3(0, 0, 400));
+        var car = t.Car();
+        var ai = car.GameObject.AddComponent<AiDriver>();
+        ai.Waypoints = wp;
+        ai.MaximumSpeed = 60f;
+        float stopped = t.RunUntil(() => ai.ObstacleAhead && car.Speed < 1f, 20f);
+        Assert.False(float.IsNaN(stopped), "expected the driver to stop for the wall");
+        float backed = t.RunUntil(() => car.Direction < 0 && car.ForwardSpeed < -2f, ai.BlockedTime + 3f);
+        Assert.False(float.IsNaN(backed), "expected the driver to back away from the wall");
+    }
+
+    [Fact]
+    public void AChaserThatHasRammedItsTargetBacksOffForARunUpAndRamsAgain()
+    {
+        using var t = new Track();
+        var target = new GameObject("player car") { Tag = "Player" };
+        target.Transform.Position = new Vector3(0, 1, 40);
+        target.AddComponent<BoxCollider>().Size = new Vector3(2, 2, 4);
+        var car = t.Car(new Vector3(0, 0.5f, 0));
+        var ai = car.GameObject.AddComponent<AiDriver>();
+        ai.Mode = AiDriverMode.ChasePlayer;
+        var log = car.GameObject.AddComponent<ContactLog>();
+        Assert.False(float.IsNaN(t.RunUntil(() => log.Hits.Contains("player car"), 20f)), "expected a first ram");
+        float away = t.RunUntil(() => Vector3.Distance(car.Transform.Position, target.Transform.Position) > ai.RamDistance + 2f, 6f);
+        Assert.False(float.IsNaN(away), "expected the chaser to back off rather than push against its target");
+        log.Hits.Clear();
+        Assert.False(float.IsNaN(t.RunUntil(() => log.Hits.Contains("player car"), 10f)), "expected it to ram again");
+    }
+
     /// <summary>Cars spread evenly round the loop, each on the computer driver, told they may do up to 250 km/h.</summary>
     private static AiDriver[] Pack(Track t, int cars)
     {

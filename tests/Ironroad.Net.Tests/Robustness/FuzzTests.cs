@@ -86,6 +86,18 @@ public sealed class FuzzTests : IDisposable
         _net.WaitUntil(() => talk.Has("subscribed general True"), "the chat still answers");
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void ProtocolReadersGiveEveryInputAResultOrAClearRefusal(int seed)
+    {
+        using var fuzzer = new ProtocolFuzzer(seed);
+        var outcome = fuzzer.Run(5000);
+        Assert.True(outcome.Failures.Count == 0, string.Join("\n\n", outcome.Failures));
+        Assert.Equal(0, outcome.Oversized);
+        Assert.True(outcome.Handled > 500 && outcome.Refused > 500, $"both valid and refused inputs are reached ({outcome.Handled} handled, {outcome.Refused} refused)");
+    }
+
     [Fact]
     public void BadHandshakesAreRefusedWithTheirReason()
     {

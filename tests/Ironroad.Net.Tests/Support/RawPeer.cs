@@ -5,11 +5,15 @@ using LiteNetLib.Utils;
 
 namespace Ironroad.Net.Tests;
 
-/// <summary>A hand-driven connection that sends whatever bytes a test wants: forged, truncated or random packets.</summary>
+/// <summary>
+/// A hand-driven connection that sends whatever bytes a test wants: forged, truncated or random packets. It runs
+/// in LiteNetLib's manual mode (no threads of its own), so a test can hold hundreds of them.
+/// </summary>
 public sealed class RawPeer : IDisposable
 {
     private readonly EventBasedNetListener _listener = new();
     private readonly NetManager _net;
+    private long _lastPoll = Environment.TickCount64;
 
     public RawPeer(int port, Handshake handshake) : this(port, Encode(handshake)) { }
 
@@ -25,7 +29,7 @@ public sealed class RawPeer : IDisposable
             if (info.AdditionalData is { AvailableBytes: > 0 } d) RejectReason = (RejectReason)d.GetByte();
         };
         _net = new NetManager(_listener) { IPv6Enabled = false, DisconnectTimeout = 5000 };
-        _net.Start();
+        _net.StartInManualMode(0);
         Peer = _net.Connect(new IPEndPoint(IPAddress.Loopback, port), NetDataWriter.FromBytes(connectData, false));
     }
 
@@ -46,7 +50,13 @@ public sealed class RawPeer : IDisposable
 
     public bool Got(RelayOp op) => Received.Exists(p => p.Length > 0 && p[0] == (byte)op);
 
-    public void Poll() { _net.PollEvents(); _net.TriggerUpdate(); }
+    public void Poll()
+    {
+        long now = Environment.TickCount64;
+        _net.ManualUpdate(now - _lastPoll);
+        _lastPoll = now;
+        _net.PollEvents();
+    }
 
     public void Send(ReadOnlySpan<byte> packet, bool reliable = true) =>
         Peer.Send(packet, Wire.Channel, reliable ? DeliveryMethod.ReliableOrdered : DeliveryMethod.Unreliable);

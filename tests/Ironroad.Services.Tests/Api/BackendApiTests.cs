@@ -87,10 +87,30 @@ public sealed class BackendApiTests
     {
         await using var b = await BackendFixture.StartAsync(kind);
         var (token, _) = await b.LoginAsync("stats");
-        await b.SetStatisticsAsync(token, ("CarDestroy", 3), ("Coinz", 12), ("Rating", int.MaxValue));
-        await b.SetStatisticsAsync(token, ("Coinz", int.MinValue));
+        await b.SetStatisticsAsync(token, ("CarDestroy", 3), ("Coinz", 1200), ("Rating", 1_000_000_000));
+        // Coins go down when they are spent.
+        await b.SetStatisticsAsync(token, ("Coinz", 0));
         var stats = await b.StatisticsAsync(token);
-        Assert.Equal(new Dictionary<string, int> { ["CarDestroy"] = 3, ["Coinz"] = int.MinValue, ["Rating"] = int.MaxValue }, stats);
+        Assert.Equal(new Dictionary<string, int> { ["CarDestroy"] = 3, ["Coinz"] = 0, ["Rating"] = 1_000_000_000 }, stats);
+    }
+
+    [Theory]
+    [InlineData("Coinz", int.MinValue)]
+    [InlineData("Coinz", -1)]
+    [InlineData("Coinz", int.MaxValue)]
+    [InlineData("Rating", -2)]
+    [InlineData("Rating", int.MaxValue)]
+    [InlineData("CarDestroy", -1)]
+    [InlineData("SomethingElse", -1)]
+    public async Task AValueOutsideItsStatisticsRangeIsRefusedAndNothingOfTheUpdateIsStored(string name, int value)
+    {
+        await using var b = await BackendFixture.StartAsync();
+        var (token, _) = await b.LoginAsync("cheat", "Cheat");
+        await b.SetStatisticsAsync(token, ("Coinz", 500));
+        var (status, body) = await b.SendAsync(HttpMethod.Post, "v1/statistics", new { statistics = new[] { new { name = "Rating", value = 7 }, new { name, value } } }, token);
+        Assert.Equal(HttpStatusCode.BadRequest, status);
+        Assert.Contains(name, body.GetProperty("error").GetString());
+        Assert.Equal(new Dictionary<string, int> { ["Coinz"] = 500 }, await b.StatisticsAsync(token));
     }
 
     public static TheoryData<string, string, string> Unauthorised => new()

@@ -24,7 +24,7 @@ public sealed class DatabaseParityTests
         {
             var (token, _) = await b.LoginAsync($"parity-{i}", $"P{i}");
             tokens.Add(token);
-            await b.SetStatisticsAsync(token, ("Rating", i % 4 * 100), ("Coinz", -i), ("CarDestroy", i / 3));
+            await b.SetStatisticsAsync(token, ("Rating", i % 4 * 100), ("Coinz", 100 - i), ("CarDestroy", i / 3));
             b.Clock.Advance(TimeSpan.FromMilliseconds(3));
         }
         foreach (var stat in new[] { "Rating", "Coinz", "CarDestroy" })

@@ -36,7 +36,7 @@ public sealed class BackendFixture : IAsyncDisposable
     public HttpClient Http { get; private set; }
     public string DataFolder => _folder.Path;
 
-    public static async Task<BackendFixture> StartAsync(string kind = "sqlite", ManualClock? clock = null)
+    public static async Task<BackendFixture> StartAsync(string kind = "sqlite", ManualClock? clock = null, Func<BackendOptions, BackendOptions>? adjust = null)
     {
         clock ??= new ManualClock();
         var folder = new TempFolder();
@@ -51,6 +51,7 @@ public sealed class BackendFixture : IAsyncDisposable
             Clock = clock,
             SessionLifetime = TimeSpan.FromHours(1),
         };
+        if (adjust is not null) options = adjust(options);
         return new BackendFixture(await BackendServer.StartAsync(options), folder, pg, clock, options);
     }
 

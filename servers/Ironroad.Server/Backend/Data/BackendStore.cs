@@ -46,6 +46,22 @@ public sealed class BackendStore(BackendDatabase database, TimeProvider clock, T
         return (r.GetInt64(0), r.IsDBNull(1) ? null : r.GetString(1));
     }
 
+    /// <summary>Removes every session that has expired; returns how many went.</summary>
+    public Task<int> DeleteExpiredSessionsAsync(CancellationToken ct = default)
+        => Database.WriteAsync(async (c, tx) =>
+        {
+            await using var cmd = c.Command(tx, "DELETE FROM sessions WHERE expires_at <= @t").With("@t", NowTicks);
+            return await cmd.ExecuteNonQueryAsync(ct);
+        }, ct);
+
+    /// <summary>Sessions in the database, expired or not (operators, tests).</summary>
+    public Task<long> CountSessionsAsync(CancellationToken ct = default)
+        => Database.ReadAsync(async c =>
+        {
+            await using var cmd = c.Command(null, "SELECT count(*) FROM sessions");
+            return await cmd.ScalarLongAsync(ct) ?? 0;
+        }, ct);
+
     /// <summary>The player a session token belongs to, or null when the token is unknown or expired.</summary>
     public Task<long?> ResolveSessionAsync(string token, CancellationToken ct = default)
         => Database.ReadAsync(async c =>

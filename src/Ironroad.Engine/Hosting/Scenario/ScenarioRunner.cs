@@ -3,11 +3,12 @@ using System.Globalization;
 namespace Ironroad.Engine;
 
 /// <summary>
-/// Drives a game from a line-based script: load scenes, run time, press inputs, click widgets, set and check
-/// preferences, texts, objects and scenes. A failed check or an unknown command stops the run with the line.
+/// Drives a game from a line-based script: load scenes, run time, press inputs, click widgets, send operations,
+/// move the wall clock, set and check preferences, widgets, texts, objects, the log and scenes, and wait in
+/// wall-clock time for any check to hold. A failed check or an unknown command stops the run with the line.
 /// Other layers add commands, checks and dump sections (analytics events, for one).
 /// </summary>
-public sealed class ScenarioRunner
+public sealed partial class ScenarioRunner
 {
     private readonly HeadlessHost _host;
     private readonly Dictionary<string, Action<IReadOnlyList<string>>> _commands = new(StringComparer.OrdinalIgnoreCase);
@@ -80,6 +81,7 @@ public sealed class ScenarioRunner
             case "get": Need(a, 1); Log.Info($"pref {a[0]} = {PrefText(a[0])}"); break;
             case "send": Need(a, 2); Send(a[0], a[1], a.Count > 2 ? a[2] : null); break;
             case "await": Need(a, 2); Await(line, a); break;
+            case "within": Need(a, 2); Within(line, a); break;
             case "clock": Need(a, 1); MoveClock(a[0]); break;
             case "focus": Need(a, 1); Game.RaiseFocusChanged(Flag(a[0])); break;
             case "timescale": Need(a, 1); Game.Clock.TimeScale = Number(a[0]); break;
@@ -98,6 +100,20 @@ public sealed class ScenarioRunner
         if (difference is not null) throw new ScenarioException(_file, line.Number, difference);
     }
 
+    /// <summary>"within SECONDS CHECK ARGS…": runs the game for at most that long (game time, frame by frame) until
+    /// the check holds, or fails with what still differed at the end.</summary>
+    private void Within(ScenarioLine line, IReadOnlyList<string> a)
+    {
+        var seconds = Number(a[0]);
+        if (seconds < 0f) throw new ArgumentException("the wait must not be negative");
+        var check = a[1];
+        var rest = a.Skip(2).ToArray();
+        var frames = (long)MathF.Round(seconds / _host.FrameTime);
+        string? difference = null;
+        for (long i = 0; (difference = Check(check, rest)) is not null && i < frames && !Game.QuitRequested; i++) _host.Step();
+        if (difference is not null) throw new ScenarioException(_file, line.Number, $"not within {a[0]} s of play: {difference}");
+    }
+
     /// <summary>"await SECONDS CHECK ARGS…": runs frames until the check holds, in wall-clock time, or fails with
     /// what still differed when the time ran out.</summary>
     private void Await(ScenarioLine line, IReadOnlyList<string> a)
@@ -109,60 +125,6 @@ public sealed class ScenarioRunner
         string? difference = null;
         if (_host.RunUntil(() => (difference = Check(check, rest)) is null, TimeSpan.FromSeconds(seconds))) return;
         throw new ScenarioException(_file, line.Number, $"not within {a[0]} s: {difference}");
-    }
-
-    private string? Check(string name, string[] rest) => name.ToLowerInvariant() switch
-    {
-        "pref" => CheckPref(rest),
-        "active" => CheckActive(rest),
-        "text" => CheckText(rest),
-        "text-contains" => CheckTextContains(rest),
-        "interactable" => Need(rest, 2) ?? Compare(rest[0], "interactable", Widgets.IsInteractable(Object(rest[0])), Flag(rest[1])),
-        "toggle" => Need(rest, 2) ?? Compare(rest[0], "on", Widgets.ToggleState(Object(rest[0])), Flag(rest[1])),
-        "slider" => CheckSlider(rest),
-        "log" => Need(rest, 1) ?? (LogHas(rest) ? null : $"expected a log line containing \"{string.Join(' ', rest)}\""),
-        "no-log" => Need(rest, 1) ?? (LogHas(rest) ? $"expected no log line containing \"{string.Join(' ', rest)}\"" : null),
-        "scene" => Need(rest, 1) ?? (Game.Scenes.ActiveName == rest[0] ? null : $"expected scene \"{rest[0]}\", got \"{Game.Scenes.ActiveName}\""),
-        "exists" => Need(rest, 1) ?? (Game.Find(rest[0], includeInactive: true) is not null ? null : $"expected object \"{rest[0]}\" to exist"),
-        "missing" => Need(rest, 1) ?? (Game.Find(rest[0], includeInactive: true) is null ? null : $"expected no object \"{rest[0]}\""),
-        var other when _checks.TryGetValue(other, out var check) => check(rest),
-        var other => throw new ArgumentException($"unknown check '{other}'"),
-    };
-
-    private static string? Compare(string obj, string what, bool actual, bool expected)
-        => actual == expected ? null : $"expected \"{obj}\" {what} = {expected}, got {actual}";
-
-    /// <summary>Whether a line written since this runner was made holds the words (the log keeps the latest few thousand lines).</summary>
-    private bool LogHas(string[] words)
-    {
-        var text = string.Join(' ', words);
-        var lines = Log.RecentLines();
-        int start = 0;
-        if (_lineBeforeStart is not null)
-            for (int i = lines.Length - 1; i >= 0; i--)
-                if (ReferenceEquals(lines[i], _lineBeforeStart)) { start = i + 1; break; }
-        for (int i = start; i < lines.Length; i++)
-            if (lines[i].Contains(text, StringComparison.Ordinal)) return true;
-        return false;
-    }
-
-    private string? CheckTextContains(string[] a)
-    {
-        Need(a, 2);
-        var actual = Widgets.ReadText(Object(a[0]));
-        var expected = string.Join(' ', a.Skip(1));
-        return actual.Contains(expected, StringComparison.Ordinal) ? null : $"expected text of \"{a[0]}\" to contain \"{expected}\", got \"{actual}\"";
-    }
-
-    private string? CheckSlider(string[] a)
-    {
-        Need(a, 2);
-        var actual = Widgets.SliderValue(Object(a[0]));
-        var expected = Number(a[1]);
-        var tolerance = a.Length > 2 ? Number(a[2]) : 1e-4f * MathF.Max(1f, MathF.Abs(expected));
-        return MathF.Abs(actual - expected) <= tolerance
-            ? null
-            : $"expected slider \"{a[0]}\" = {a[1]}, got {actual.ToString("R", CultureInfo.InvariantCulture)}";
     }
 
     /// <summary>
@@ -193,36 +155,6 @@ public sealed class ScenarioRunner
     {
         if (what.Equals("reset", StringComparison.OrdinalIgnoreCase)) { WallClock.Offset = TimeSpan.Zero; return; }
         WallClock.Offset += TimeSpan.FromSeconds(Number(what));
-    }
-
-    private string? CheckPref(string[] a)
-    {
-        Need(a, 2);
-        var key = a[0];
-        var expected = a[1];
-        var actual = PrefText(key);
-        if (actual == expected) return null;
-        if (float.TryParse(expected, NumberStyles.Float, CultureInfo.InvariantCulture, out var e) &&
-            float.TryParse(actual, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && MathF.Abs(e - v) <= 1e-4f * MathF.Max(1f, MathF.Abs(e)))
-            return null;
-        return $"expected pref \"{key}\" = {expected}, got {actual}";
-    }
-
-    private string? CheckActive(string[] a)
-    {
-        Need(a, 2);
-        var obj = Game.Find(a[0], includeInactive: true);
-        if (obj is null) return $"expected object \"{a[0]}\" to exist";
-        var expected = Flag(a[1]);
-        return obj.ActiveInHierarchy == expected ? null : $"expected \"{a[0]}\" active = {expected}, got {obj.ActiveInHierarchy}";
-    }
-
-    private string? CheckText(string[] a)
-    {
-        Need(a, 2);
-        var actual = Widgets.ReadText(Object(a[0]));
-        var expected = string.Join(' ', a.Skip(1));
-        return actual == expected ? null : $"expected text of \"{a[0]}\" = \"{expected}\", got \"{actual}\"";
     }
 
     private static string PrefText(string key)

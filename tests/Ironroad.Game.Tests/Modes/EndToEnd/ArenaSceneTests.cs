@@ -46,14 +46,22 @@ public sealed class ArenaSceneTests : IDisposable
         Assert.Same(bots[2], AICarBehaiovour.manage);
         Assert.Equal(1, _world.EventCount("Arena#3"));
         Assert.False(arena.Win!.ActiveSelf || arena.lose!.ActiveSelf, "both panels are hidden");
-        var lamp = arena.InstantiatedCar1!.Transform.Find("HealthLight")!.GetComponent<MeshRenderer>()!;
+        var plate = arena.InstantiatedCar1!.Transform.Find("HealthLabel")!;
+        var lamp = plate.Find("HealthLight")!.GetComponent<MeshRenderer>()!;
         Assert.Same(bots[0].hp, lamp.Material);
+        // The health plate faces the camera, mirrored so it does not read backwards.
+        _world.Frames(1);
+        var toCamera = Vector3.Normalize(Camera.Main!.Transform.Position - plate.Position);
+        Assert.True(Vector3.Dot(plate.Forward, toCamera) > 0.99f, "the health plate turns to the camera");
+        Assert.Equal(new Vector3(-1f, 1f, 1f), plate.LocalScale);
 
         var countDown = CountDown.manage!;
         var car = player.GetComponent<CarController>()!;
-        _world.Seconds(0.5f);
+        _world.Seconds(2f);
         Assert.False(car.Enabled, "the player's car is held during the countdown");
-        _world.Seconds(2.9f); // 3.4 s from the start
+        for (int n = 1; n <= 3; n++)
+            Assert.True(arena.InstantiatedCar(n)!.GetComponent<CarController>()!.Speed < 2f, $"bot {n} waits for the start too");
+        _world.Seconds(1.4f); // 3.4 s from the start
         Assert.Equal("FIGHT", countDown.Fight!.GetComponent<Text>()!.Value);
         Assert.True(countDown.Fight.ActiveSelf);
         Assert.False(countDown.isStartTime, "no race clock in an arena");

@@ -42,6 +42,18 @@ public sealed class CityRoomTests : IDisposable
         var max = alice.Find<Text>("maxspd").Value;
         Assert.Equal("MAX:" + (int)car.carController!.MaxSpeed + "KM/H", max);
 
+        // The city's world and its mission are there, as in the single-player city.
+        Assert.Equal("City", alice.Find<Text>("RoomTitle").Value);
+        Assert.NotEmpty(alice.Run.FindAll<Game.Modes.TrafLight>());
+        Assert.NotEmpty(alice.Run.FindAll<Game.Modes.blk1>());
+        Assert.NotEmpty(alice.Run.FindAll<Kits.Traffic.TrafficCar>(includeInactive: true));
+        Assert.False(alice.First<Game.Modes.Pause>().Traffic!.ActiveSelf, "the pause menu keeps the online city's traffic hidden");
+        var mission = alice.Run.Find("MainPoint")!;
+        alice.As(() => car.Transform.Position = mission.Transform.Position);
+        _world.Step(3);
+        Assert.Contains("Task#1", AnalyticsLog.Local.Names);
+        Assert.True(alice.Find<Text>("timer").GameObject.ActiveInHierarchy, "the mission clock runs");
+
         alice.As(() => alice.First<netManager>().Leave());
         _world.Settle(10);
         Assert.Equal(SceneNames.CityOnline, alice.Run.Scenes.ActiveName);

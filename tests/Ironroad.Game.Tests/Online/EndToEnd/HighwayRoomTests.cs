@@ -39,6 +39,8 @@ public sealed class HighwayRoomTests : IDisposable
         Assert.False(aliceOnBob.isMine, "Bob's copy of Alice's car is not his");
         Assert.True(aliceOnBob.carController!.ExternalController, "a copy takes its inputs from the stream");
         Assert.False(aliceOnBob.carController.CanControl, "a copy ignores local input");
+        Assert.True(aliceOnBob.GetComponent<RigidBody>()!.IsKinematic, "a copy is placed by the stream, not by the solver");
+        Assert.False(aliceCar.GetComponent<RigidBody>()!.IsKinematic, "the owner's car drives under physics");
 
         // A distinctive state on Alice's side reaches Bob's copy.
         alice.As(() =>
@@ -57,6 +59,13 @@ public sealed class HighwayRoomTests : IDisposable
         Assert.True(Vector3.Distance(aliceCar.Transform.Position, aliceOnBob.Transform.Position) < CarNetworkSync.JumpDistance,
             "the copy follows the owner's pose");
         Assert.EndsWith(aliceCar.GetComponent<NetworkView>()!.ViewId.ToString(System.Globalization.CultureInfo.InvariantCulture), aliceOnBob.GameObject.Name);
+    }
+
+    private static int Occurrences(string text, string part)
+    {
+        int n = 0;
+        for (int at = text.IndexOf(part, StringComparison.Ordinal); at >= 0; at = text.IndexOf(part, at + part.Length, StringComparison.Ordinal)) n++;
+        return n;
     }
 
     private static netManager netManagerOf(OnlinePlayer p) => p.First<netManager>();
@@ -91,6 +100,9 @@ public sealed class HighwayRoomTests : IDisposable
         var aliceChat = alice.First<UChatRoom>();
         var bobChat = bob.First<UChatRoom>();
         _world.WaitUntil(() => aliceChat.selectedChannelName == "Global" && bobChat.selectedChannelName == "Global", "both room chats show their first channel");
+        _world.Settle();
+        // Both chats subscribed to "Global" (the menu's, then the room's): each player entered the chat once.
+        Assert.Equal(1, Occurrences(bobChat.CurrentChannelText!.Value, "Alice: entered the chat."));
         Assert.Equal("Alice", aliceChat.chatClient!.UserId);
 
         alice.As(() => aliceChat.SendChatMessage("hello highway"));
@@ -123,5 +135,51 @@ public sealed class HighwayRoomTests : IDisposable
         Assert.Equal("Left Alice", bob.Find<Text>("infoLabel").Value);
         _world.WaitUntil(() => !alice.Relay.IsConnected, "the room component drops the connection");
         Assert.Contains("PlayerLeaveTheRoom", AnalyticsLog.Local.Names);
+    }
+
+    [Fact]
+    public void AfterThePauseMenusGarageTheNextOnlinePressJoinsAgain()
+    {
+        var (alice, bob) = _world.BothOnTheHighway(AliceSetUp);
+        alice.As(() =>
+        {
+            alice.Find<Button>("PauseButton").Click();
+            alice.Find<Button>("MainMenu").Click();
+        });
+        _world.WaitUntil(() => alice.Run.Scenes.ActiveName == SceneNames.Garage, "Alice is back in the garage");
+        Assert.True(alice.Relay.InRoom, "the pause menu keeps the room");
+        _world.Step(3);
+
+        alice.ConfirmName("Alice");
+        _world.WaitUntil(() => alice.Relay.InLobby, "the lobby leaves the old room and joins the lobby");
+        Assert.False(alice.Find<Text>("connectToServerMsg").GameObject.ActiveSelf, "the connecting notice is gone");
+        Assert.True(alice.Find<Button>("createRoomHighway").Interactable);
+        alice.As(() => alice.Find<Button>("createRoomHighway").Click());
+        _world.WaitUntil(() => alice.OwnCar() is { } a && bob.CopyOf(a) is { carController: not null }, "Bob sees Alice's new car");
+        Assert.Equal(2, bob.Relay.CurrentRoom!.PlayerCount);
+    }
+
+    [Fact]
+    public void RammingAnotherPlayerAtSpeedCostsFourAndAnnouncesBothHitsToEveryCopy()
+    {
+        var (alice, bob) = _world.BothOnTheHighway(AliceSetUp);
+        _world.Step(60);
+        var aliceCar = alice.OwnCar()!;
+        var bobOnAlice = alice.CopyOf(bob.OwnCar()!)!;
+        var damage = aliceCar.GetComponent<Ironroad.Game.Car.CarDamage>()!;
+        int before = damage.energy;
+        alice.As(() =>
+        {
+            // Alice comes at Bob's car from behind at about 150 km/h.
+            var bobAt = bobOnAlice.Transform.Position;
+            aliceCar.Transform.Position = bobAt - aliceCar.Transform.Forward * 5f;
+            aliceCar.Transform.Rotation = bobOnAlice.Transform.Rotation;
+            aliceCar.GetComponent<RigidBody>()!.Velocity = aliceCar.Transform.Forward * 42f;
+        });
+        _world.WaitUntil(() => _world.Logged("Damage +1") && _world.Logged("Damage +3"), "Alice's car hears both hits");
+        Assert.Equal(before - 4, damage.energy);
+        Assert.Equal((before - 4).ToString(System.Globalization.CultureInfo.InvariantCulture), alice.Find<Text>("EnergyNum").Value);
+        // Bob's copy of Alice's car heard the calls too, and did nothing with them.
+        Assert.Equal(100, bob.CopyOf(aliceCar)!.GetComponent<Ironroad.Game.Car.CarDamage>()!.energy);
     }
 }

@@ -24,7 +24,8 @@ public sealed class OnlineWorld : IDisposable
     public OnlineWorld()
     {
         _before.Capture();
-        Server = RealtimeServer.Start(new RealtimeOptions { Port = 0, Bind = IPAddress.Loopback });
+        // The default shape: relay and chat on ports of their own (both free ones here).
+        Server = RealtimeServer.Start(new RealtimeOptions { Port = 0, ChatPort = 0, Bind = IPAddress.Loopback });
         AnalyticsLog.Client = AnalyticsLog.Local;
         AnalyticsLog.Local.Clear();
         GameRandom.Seed(1234);
@@ -34,7 +35,7 @@ public sealed class OnlineWorld : IDisposable
 
     public RealtimeServer Server { get; }
 
-    public NetworkSettings Settings => new() { Host = "127.0.0.1", Port = Server.Port, AppId = "ironroad-test", ChatAppId = "ironroad-test-chat", AppVersion = "1" };
+    public NetworkSettings Settings => new() { Host = "127.0.0.1", Port = Server.Port, ChatPort = Server.ChatPort, AppId = "ironroad-test", ChatAppId = "ironroad-test-chat", AppVersion = "1" };
 
     /// <summary>Every log line of the run, with its level.</summary>
     public List<(LogLevel Level, string Line)> Lines { get; } = new();

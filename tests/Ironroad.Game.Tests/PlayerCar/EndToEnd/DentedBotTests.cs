@@ -18,6 +18,9 @@ public class DentedBotTests
             ground.AddComponent<BoxCollider>().Size = new Vector3(300f, 1f, 300f);
             bot = GameObject.Instantiate(ArenaBots.Template(0), new Vector3(0f, 0.8f, 0f), Quaternion.Identity);
             other = GameObject.Instantiate(ArenaBots.Template(0), new Vector3(30f, 0.8f, 0f), Quaternion.Identity);
+            // As the start countdown hands over: the drivers on, braking with no one to chase.
+            bot.GetComponent<Kits.AI.AiDriver>()!.Enabled = true;
+            other.GetComponent<Kits.AI.AiDriver>()!.Enabled = true;
         });
         world.Seconds(1.5f);
         var dents = bot!.GetComponent<AiCarDamaged>()!;

@@ -44,6 +44,14 @@ public sealed class LapCourseTests : IDisposable
         Assert.Equal("05.", TextOf("HudCanvas/LapTimer/LapClock/SecondBox"));
         Assert.Equal("05.", TextOf("HudCanvas/LapTimer/LapClockAI/SecondBoxAI"));
 
+        // The pause menu's blur toggle switches the driving camera's motion blur, off at the start.
+        var blur = GameObject.Find("Main Camera")!.GetComponent<MotionBlur>()!;
+        Assert.Same(blur, Pause.manage!._blur);
+        Assert.False(blur.Enabled, "motion blur starts off");
+        new ScenarioRunner(_world.Host).Run("click HudCanvas/PauseButton\ntoggle PauseCanvas/PausePanel/PauseDialog/BlurToggle on\nclick PauseCanvas/PausePanel/PauseDialog/Resume");
+        Assert.True(blur.Enabled, "the blur toggle switched it on");
+        Assert.Equal(0, Prefs.GetInt(Pause.BlurKey));
+
         // The player's car stays parked on the racing line at the start; the bots must get round it, lap after lap.
         FixedBot[] bots = [CarAi.manage!, CarAi1.manage!, CarAi2.manage!];
         var rider = GameObject.Find("PositionTriggers")!;
@@ -94,5 +102,77 @@ public sealed class LapCourseTests : IDisposable
         Assert.False(player.EngineRunning, "the throttle does not drive the car on after the time-out");
         _world.Seconds(1.5f);
         Assert.True(player.EngineRunning, "a second after the panel the engine runs again, for the advert's continue");
+    }
+
+    [Fact]
+    public void TheGuideArrowRidesOverThePlayersCarAndPointsAtTheNextGate()
+    {
+        Launch(m => m.loadlevel());
+        _world.Seconds(3.5f);
+        var arrow = GameObject.FindWithTag(GameTags.ArrowActive)!;
+        var car = CarSpawnNew.manage!.InstantiatedCar!;
+        var gate = Checkpoint.manage!.point1!;
+        AssertPointsAt(arrow, car, gate);
+
+        // The HUD navigation marks the gate ahead: its marker stands over the gate and reads its distance.
+        var element = gate.GetComponent<GameHudElement>()!;
+        Assert.Contains(element, Kits.Hud.HudNavigation.Instance!.Elements);
+        Assert.True(element.IsOnScreen, "the gate ahead is on screen");
+        var marker = GameObject.Find("HudCanvas/HudMarkers/Marker_GATE")!;
+        Assert.True(marker.Transform.Find("Icon")!.GameObject.ActiveSelf, "its marker is shown");
+        Assert.True(Vector2.Distance(marker.GetComponent<UiRect>()!.ScreenRect.Center, element.ScreenPosition) < 1f, "over the gate");
+        Assert.Equal(((int)element.Distance).ToString(System.Globalization.CultureInfo.InvariantCulture) + " m", TextOf("HudCanvas/HudMarkers/Marker_GATE/Icon/Distance"));
+
+        // Through the first gate (held still on the gate), and the arrow turns to the second.
+        var first = gate.Transform.Position;
+        var body = car.GetComponent<RigidBody>()!;
+        body.IsKinematic = true;
+        body.Transform.Position = first + new Vector3(0f, -1f, 0f);
+        _world.Frames(3);
+        Assert.NotEqual(first, gate.Transform.Position);
+        body.Transform.Position = first + new Vector3(0f, -1f, -30f);
+        _world.Frames(2);
+        AssertPointsAt(arrow, car, gate);
+    }
+
+    [Fact]
+    public void PassingTheRivalShowsFirstPlaceAndFallingBehindSecond()
+    {
+        Launch(m => m.loadlevelFreeride());
+        _world.Seconds(3.5f);
+        var rider = GameObject.Find("PositionTriggers")!.Transform;
+        var body = CarSpawnNew.manage!.InstantiatedCar!.GetComponent<RigidBody>()!;
+        body.IsKinematic = true;
+        // Beside the rival's line, clear of its own body: from behind it to ahead of it, and back.
+        void At(float ahead)
+        {
+            body.Transform.Position = rider.TransformPoint(new Vector3(7f, 0.5f, ahead));
+            body.Transform.Rotation = rider.Rotation;
+            _world.Frames(4);
+        }
+        At(-30f); At(-5f); At(5f); At(30f);
+        Assert.Equal("1/2", TextOf("HudCanvas/LapTimer/Position"));
+        At(5f); At(-5f); At(-30f);
+        Assert.Equal("2/2", TextOf("HudCanvas/LapTimer/Position"));
+    }
+
+    [Fact]
+    public void FreeRideHidesTheGuideArrow()
+    {
+        Launch(m => m.loadlevelFreeride());
+        _world.Frames(2);
+        Assert.Null(GameObject.FindWithTag(GameTags.ArrowActive));
+    }
+
+    private static void AssertPointsAt(GameObject arrow, GameObject car, GameObject gate)
+    {
+        var at = arrow.Transform.Position;
+        Assert.True(Vector3.Distance(at, car.Transform.Position + new Vector3(0f, Scenes.Hud.RaceGates.ArrowHeight, 0f)) < 0.5f, $"the arrow rides over the car, not at {at}");
+        var to = gate.Transform.Position - at;
+        to.Y = 0f;
+        var forward = arrow.Transform.Forward;
+        forward.Y = 0f;
+        float angle = MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Normalize(to), Vector3.Normalize(forward)), -1f, 1f)) / MathX.Deg2Rad;
+        Assert.True(angle < 3f, $"the arrow points at the gate ({angle:0.0} degrees off)");
     }
 }
