@@ -64,6 +64,8 @@ public sealed class RealtimeServer : INetEventListener, IDisposable
         DisconnectTimeout = _options.DisconnectTimeoutMs,
         UpdateTime = Math.Clamp(_options.FlushIntervalMs, 1, 50),
         UseNativeSockets = true,
+        // Forwarding sends about nine packets per packet received; a pool this size keeps them from being allocated.
+        PacketPoolSize = 16_384,
     };
 
     public RelayService Relay { get; }
@@ -130,12 +132,20 @@ public sealed class RealtimeServer : INetEventListener, IDisposable
             {
                 if (!_running) return;
                 var now = DateTime.UtcNow;
-                Relay.Tick(now);
-                Chat.Tick(now);
-                if (now - _lastPrune > TimeSpan.FromSeconds(10))
+                try
                 {
-                    _lastPrune = now;
-                    _backoff.Prune(now);
+                    Relay.Tick(now);
+                    Chat.Tick(now);
+                    if (now - _lastPrune > TimeSpan.FromSeconds(10))
+                    {
+                        _lastPrune = now;
+                        _backoff.Prune(now);
+                    }
+                }
+                catch (Exception e) when (e is not OutOfMemoryException)
+                {
+                    // A fault of ours in the periodic work must not stop it for good.
+                    _limits.Faults.Write(LogLevel.Error, $"realtime: the periodic work failed: {e}");
                 }
             }
             FlushLogs();

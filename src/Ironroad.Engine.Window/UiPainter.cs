@@ -222,6 +222,13 @@ public static unsafe class UiPainter
                 Triangle(_white, world, P(0.62f, 1f), P(0.18f, 0.42f), P(0.58f, 0.42f), _whiteUv, _whiteUv, _whiteUv, color);
                 Triangle(_white, world, P(0.42f, 0.58f), P(0.82f, 0.58f), P(0.38f, 0f), _whiteUv, _whiteUv, _whiteUv, color);
                 break;
+            case UiIcon.Crown:
+                // A band with three points.
+                Quad(_white, world, r.X + 0.1f * s, r.Y + 0.15f * s, r.X + 0.9f * s, r.Y + 0.45f * s, _whiteUv, _whiteUv, color);
+                Triangle(_white, world, P(0.1f, 0.44f), P(0.36f, 0.44f), P(0.12f, 0.85f), _whiteUv, _whiteUv, _whiteUv, color);
+                Triangle(_white, world, P(0.34f, 0.44f), P(0.66f, 0.44f), P(0.5f, 0.92f), _whiteUv, _whiteUv, _whiteUv, color);
+                Triangle(_white, world, P(0.64f, 0.44f), P(0.9f, 0.44f), P(0.88f, 0.85f), _whiteUv, _whiteUv, _whiteUv, color);
+                break;
             case UiIcon.Gear:
                 // Eight teeth around a wheel with a hole in its middle.
                 var hub = P(0.5f, 0.5f);

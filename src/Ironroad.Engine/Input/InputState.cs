@@ -137,6 +137,19 @@ public sealed class InputState
         return _pressed.Contains(name) || _buttonPressed.Contains(name);
     }
 
+    /// <summary>
+    /// Takes this frame's press of a key (and of the virtual buttons it drives) out of the game's view: the key
+    /// that ended a text field's edit (Enter, Escape) has done its work and must not also pause the game. The key
+    /// still counts as held.
+    /// </summary>
+    public void ConsumePress(string name)
+    {
+        name = KeyNames.Canonical(name);
+        if (!_pressed.Remove(name)) return;
+        foreach (var b in _buttons.Values)
+            if (Array.IndexOf(b.Keys, name) >= 0) _buttonPressed.Remove(b.Name);
+    }
+
     private bool IsHeldCanonical(string name) => _held.Contains(name) || (_buttons.TryGetValue(name, out var b) && b.Held);
 
     /// <summary>Whether a read of <paramref name="name"/> is hidden from the game now: every name but the mouse buttons while the keyboard is captured.</summary>

@@ -4,7 +4,7 @@ public enum FillMethod { None, Horizontal, Vertical, Radial360 }
 
 /// <summary>A small picture the painter draws in the image's colour instead of a flat rectangle, where a word
 /// would be cramped.</summary>
-public enum UiIcon { None, Lock, Coin, Energy, Gear }
+public enum UiIcon { None, Lock, Coin, Energy, Gear, Crown }
 
 /// <summary>
 /// A panel or picture: a coloured rectangle, optionally textured, optionally filled only in part

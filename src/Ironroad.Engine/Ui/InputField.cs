@@ -112,8 +112,20 @@ public sealed class InputField : Selectable, IPointerDownHandler, IPointerUpHand
     internal void HandleKeys(InputState input, float unscaledDelta, double now)
     {
         if (!IsInteractable()) { Deactivate(); return; }
-        if (input.WasPressedRaw("Return") || input.WasPressedRaw("KeypadEnter")) { LastEditTime = now; Submit(); return; }
-        if (input.WasPressedRaw("Escape")) { Deactivate(); return; }
+        foreach (var key in SubmitKeys)
+            if (input.WasPressedRaw(key))
+            {
+                input.ConsumePress(key);
+                LastEditTime = now;
+                Submit();
+                return;
+            }
+        if (input.WasPressedRaw("Escape"))
+        {
+            input.ConsumePress("Escape");
+            Deactivate();
+            return;
+        }
 
         var typed = input.TypedText;
         if (typed.Length > 0)
@@ -143,6 +155,7 @@ public sealed class InputField : Selectable, IPointerDownHandler, IPointerUpHand
         }
     }
 
+    private static readonly string[] SubmitKeys = ["Return", "KeypadEnter"];
     private static readonly string[] EditKeys = ["Backspace", "Delete", "LeftArrow", "RightArrow", "Home", "End"];
 
     private void Edit(string key)

@@ -1,3 +1,4 @@
+using Ironroad.Engine.Ui;
 using System.Collections;
 using Ironroad.Game.Run;
 using Ironroad.Kits.EnterExit;
@@ -36,7 +37,7 @@ public class EnterExitCar : VehicleEnterExit
     public Transform? getOutPos;
     /// <summary>Where the player is put on getting out, a child of the car.</summary>
     public Transform? getOutPosition;
-    /// <summary>An entry made through <see cref="Act"/> is open until the enter/exit key gets the player out.</summary>
+    /// <summary>An entry made through <see cref="Act"/> is open until the player gets out.</summary>
     [NonSerialized] public bool opened;
     [NonSerialized] public bool temp;
     public float waitTime = 1f;
@@ -75,13 +76,24 @@ public class EnterExitCar : VehicleEnterExit
 
     protected override void OnFrame()
     {
-        if (VehicleSettings.ControllerType == ControllerType.Keyboard && TouchControls.GetButtonDown(WalkerEnterExit.EnterKey) && opened && !temp)
-        {
-            GetOut();
-            opened = false;
-            temp = false;
-        }
+        if (VehicleSettings.ControllerType == ControllerType.Keyboard && TouchControls.GetButtonDown(WalkerEnterExit.EnterKey) && isPlayerIn && !temp)
+            KeyGetOut();
         if (carController is not null) carController.CanControl = isPlayerIn;
+    }
+
+    // The enter/exit key gets out the way the get-out button does, whenever the button could be pressed (not
+    // during the countdown), so the driving and on-foot controls swap with it; a scene without an on-foot switch
+    // can still leave a car entered through Act.
+    private void KeyGetOut()
+    {
+        var onFoot = InsideOutsideCar.manage is { IsAlive: true } switcher ? switcher : null;
+        var button = onFoot?.OutFromCarButton;
+        if (button.Alive())
+        {
+            if (button!.ActiveInHierarchy && button.GetComponent<Selectable>() is { } usable && usable.IsInteractable()) onFoot!.InOut();
+        }
+        else if (opened) GetOut();
+        temp = false;
     }
 
     /// <summary>An on-foot player object asks to get in (sent by name "Act").</summary>
@@ -150,6 +162,8 @@ public class EnterExitCar : VehicleEnterExit
     public override void GetOut()
     {
         isPlayerIn = false;
+        // Getting out, by the key or the button, closes an entry made through Act: the next Act gets in at once.
+        opened = false;
         if (OnFootWalker.manage is { IsAlive: true } walker) SetHudCamera(walker.Camera);
         if (player.Alive())
         {

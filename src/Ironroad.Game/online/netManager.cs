@@ -134,7 +134,6 @@ public class netManager : NetworkCallbacks, ITemplatePool
 
     protected override void OnFrame()
     {
-        if (_leaveDeadline >= 0 && Environment.TickCount64 > _leaveDeadline) GiveUpLeaving();
         if (cnt++ == 0)
         {
             carMirror = GameObject.FindWithTag(GameTags.CarMirror);
@@ -166,24 +165,12 @@ public class netManager : NetworkCallbacks, ITemplatePool
     public void Leave()
     {
         if (Scenes.ActiveName != SceneNames.BattleOnline) return;
-        if (Network.LeaveRoom(true)) _leaveDeadline = Environment.TickCount64 + LeavePatienceMs;
+        _leaving = Network.LeaveRoom(true);
         Time.Scale = 1f;
     }
 
-    /// <summary>
-    /// How long a leave waits for the relay's answer (wall-clock, as the network runs) before the game gives up on
-    /// it: a lost answer must not keep the player in a room they asked to leave.
-    /// </summary>
-    public const int LeavePatienceMs = 5000;
-    private long _leaveDeadline = -1;
-
-    private void GiveUpLeaving()
-    {
-        _leaveDeadline = -1;
-        Log.Warning("The relay did not answer the leave in time: disconnecting and going back to the garage.");
-        Network.Disconnect();
-        Scenes.Load(SceneNames.Garage);
-    }
+    /// <summary>A leave is under way: a connection lost before the relay answers it still ends in the garage.</summary>
+    private bool _leaving;
 
     public void Timer()
     {
@@ -207,7 +194,15 @@ public class netManager : NetworkCallbacks, ITemplatePool
 
     public override void OnLeftRoom()
     {
-        _leaveDeadline = -1;
+        _leaving = false;
+        Scenes.Load(SceneNames.Garage);
+    }
+
+    public override void OnDisconnected(DisconnectCause cause)
+    {
+        if (!_leaving) return;
+        _leaving = false;
+        Log.Warning($"The connection ended ({cause}) before the relay confirmed the leave: back to the garage.");
         Scenes.Load(SceneNames.Garage);
     }
 

@@ -101,10 +101,10 @@ public static class CityInterface
             c.timerContainer = clock;
         });
 
-        // The reminder: a phone that pops up with one message at a time.
-        var phone = HudPin.To(UiFactory.Image(canvas, "Reminder", new Vector2(-490f, 115f), new Vector2(280f, 140f), UiFactory.PanelColor), HudPin.TopLeft).GameObject;
-        var popUp = b.Object("PopUp", phone);
-        popUp.AddComponent<UiRect>();
+        // The reminder: a phone that pops up (its animator's "push") under one message at a time, which stays a
+        // little longer than the phone; between reminders nothing of it shows.
+        var phone = HudPin.To(UiFactory.Rect(canvas, "Reminder", new Vector2(-490f, 115f), new Vector2(280f, 140f)), HudPin.TopLeft).GameObject;
+        var popUp = UiFactory.Image(phone.Transform, "PopUp", Vector2.Zero, new Vector2(280f, 140f), UiFactory.PanelColor).GameObject;
         AnimatorPresets.PopUp(popUp);
         var sms = UiFactory.Image(phone.Transform, "sms_reminder_", Vector2.Zero, new Vector2(260f, 124f), UiFactory.ButtonColor).GameObject;
         sms.SetActive(false);

@@ -1,3 +1,4 @@
+using Ironroad.Engine.Ui;
 using System.Reflection;
 using Ironroad.Game.Car;
 using Ironroad.Game.Modes;
@@ -32,11 +33,15 @@ public static class CityScene
         var spawn = PlaceholderCourse.SpawnOf(SceneNames.CitySingle);
         var world = World(b);
 
+        StartZone(b, spawn);
         var spawner = DrivingRig.Add(b, spawn);
         spawner.PlayerVoice = world.Voices;
         var hud = Hud.DrivingHud.Add(b, repair: nameof(DashboardInputs.ResetCarForCoinzSinglePlayer));
         hud.Pause.Traffic = Arenas.BattleUi.Root(b, "Traffic");
         hud.Pause.peopleAI = world.Groups.People;
+        // The city's pause menu also starts the city over.
+        var restart = UiFactory.Button(hud.Pause.PausePanel!.Transform, "Restart", "Restart", new Vector2(-200f, -130f), new Vector2(260f, 60f));
+        b.Bind(restart.OnClick, hud.Pause, nameof(Pause.Restart));
         var ui = CityInterface.Add(b);
         CityInterface.AddCountDown(b, ui);
         DayAndNight(b, ui, world.Headlights);
@@ -48,13 +53,14 @@ public static class CityScene
     }
 
     /// <summary>
-    /// The city itself, for both city scenes: ground and roads, the districts with their triggers, pedestrians,
-    /// traffic, street furniture and sounds. Returns what the scene wires to them: the traffic's headlight groups
+    /// The city itself, for both city scenes: ground and roads inside their edge walls, the districts with their
+    /// triggers, pedestrians, traffic, street furniture and sounds. Returns what the scene wires to them: the traffic's headlight groups
     /// for the day clock, the pedestrians' voices and the district groups.
     /// </summary>
     internal static CityWorld World(SceneBuilder b)
     {
         Ground(b);
+        Edges(b);
         var groups = new CityGroups(b);
         Districts(b, groups);
         var templates = b.Object("Templates", active: false);
@@ -66,6 +72,54 @@ public static class CityScene
         StreetFurniture(b);
         var voices = Sounds(b);
         return new CityWorld(headlights, voices, groups);
+    }
+
+    /// <summary>The start's road marking, in a trigger that removes itself once the player has driven out of it.</summary>
+    private static void StartZone(SceneBuilder b, Vector3 spawn)
+    {
+        var zone = b.Object("StartZone", position: spawn with { Y = CityLayout.GroundTop + 1.5f }, layer: VolumeLayer);
+        b.Add<BoxCollider>(zone, c =>
+        {
+            c.Size = new Vector3(CityLayout.RoadWidth, 3f, 12f);
+            c.IsTrigger = true;
+        });
+        b.Add<OptimizationAI>(zone);
+        foreach (float z in new[] { -3f, 3f })
+        {
+            var line = b.Object("StartLine", zone, position: new Vector3(0f, -1.46f, z), scale: new Vector3(CityLayout.RoadWidth - 2f, 0.02f, 0.5f));
+            b.Add<MeshRenderer>(line, m => m.Use(BuiltInMesh.Box, RoadAssets.Paint(new Color(0.92f, 0.92f, 0.9f))));
+        }
+    }
+
+    /// <summary>Half the width of the city's ground, from its middle to the inner face of the edge walls.</summary>
+    public static float EdgeDistance => (CityLayout.Extent + 120f) / 2f - EdgeThickness;
+    private const float EdgeThickness = 8f;
+
+    /// <summary>
+    /// The city's edge: four walls round the grass, solid for the player (the car that drives into one, or the
+    /// walker) and a trigger for everything else, so nobody drives off the ground and falls.
+    /// </summary>
+    private static void Edges(SceneBuilder b)
+    {
+        var centre = CityLayout.Centre;
+        float middle = EdgeDistance + EdgeThickness / 2f;
+        float length = 2f * (EdgeDistance + EdgeThickness);
+        var rail = RoadAssets.Paint(new Color(0.85f, 0.2f, 0.15f));
+        var edges = b.Object("CityEdge");
+        (Vector3 Offset, bool AlongX)[] sides = [(new(0f, 0f, middle), true), (new(0f, 0f, -middle), true), (new(middle, 0f, 0f), false), (new(-middle, 0f, 0f), false)];
+        foreach (var (offset, alongX) in sides)
+        {
+            var size = alongX ? new Vector3(length, 6f, EdgeThickness) : new Vector3(EdgeThickness, 6f, length);
+            var wall = b.Object("Edge", edges, position: centre + offset + new Vector3(0f, 3f, 0f), layer: VolumeLayer);
+            b.Add<BoxCollider>(wall, c =>
+            {
+                c.Size = size;
+                c.IsTrigger = true;
+            });
+            b.Add<ActiveColl>(wall);
+            var look = b.Object("Rail", wall, position: new Vector3(0f, -2.4f, 0f), scale: new Vector3(size.X, 1.2f, size.Z));
+            b.Add<MeshRenderer>(look, m => m.Use(BuiltInMesh.Box, rail));
+        }
     }
 
     private static void Ground(SceneBuilder b)

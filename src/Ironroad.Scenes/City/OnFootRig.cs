@@ -20,7 +20,7 @@ namespace Ironroad.Scenes.City;
 /// </remarks>
 public static class OnFootRig
 {
-    /// <summary>Degrees the walker turns per pixel of mouse movement, through the input's axis scale.</summary>
+    /// <summary>The walker's mouse look in degrees per mouse axis unit (ten pixels of movement): 0.08 degrees per pixel.</summary>
     public const float MouseSensitivity = 0.8f;
 
     public static InsideOutsideCar Add(SceneBuilder b, Vector3 spawn)

@@ -83,6 +83,7 @@ internal static class GarageBoardUi
         list.playerScore = ui.Label(row, "playerScore", "", new Vector2(110f, 0f), new Vector2(80f, 32f), 20f, TextAnchor.MiddleRight);
         // Between the place and the name, never over the name's first letter.
         var crown = UiFactory.Image(row.Transform, "crown_ico", new Vector2(-97f, 0f), new Vector2(20f, 20f), new Color(1f, 0.8f, 0.1f));
+        crown.Icon = UiIcon.Crown;
         crown.GameObject.SetActive(false);
         list.crown_ico = crown.GameObject;
         return row;

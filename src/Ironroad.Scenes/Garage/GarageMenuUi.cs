@@ -83,7 +83,7 @@ internal static class GarageMenuUi
         for (int k = 0; k < MenuSettings.QualityLevels.Length; k++)
         {
             int level = MenuSettings.QualityLevels[k];
-            ui.Button(quality, $"Quality{level}", captions[k], new Vector2(-210f + k * 140f, 0f), new Vector2(125f, 50f), menu,
+            ui.Button(quality, $"Quality{level}", captions[k], new Vector2(-217f + k * 145f, 0f), new Vector2(116f, 50f), menu,
                 nameof(MainMenuManager.QualitySetting), level.ToString(System.Globalization.CultureInfo.InvariantCulture), quiet: true);
         }
         menu.qualityPanel = quality;

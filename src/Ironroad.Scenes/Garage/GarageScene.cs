@@ -101,7 +101,7 @@ public static class GarageScene
         topRect.SizeDelta = new Vector2(0f, 60f);
         topRect.AnchoredPosition = new Vector2(0f, -30f);
         gui.PlayerName = ui.Label(top, "PlayerName", "", new Vector2(-500f, 0f), new Vector2(260f, 40f));
-        ui.Label(top, "CoinsCaption", "Coins", new Vector2(230f, 0f), new Vector2(90f, 40f), 20f);
+        ui.Icon(top, "CoinsIcon", UiIcon.Coin, new Vector2(250f, 0f), 30f, GarageUi.PriceColor);
         menu.cashAmount = ui.Label(top, "cashAmount", "", new Vector2(340f, 0f), new Vector2(160f, 40f), 28f);
         ui.Label(top, "PlayerRatingCaption", "Rating", new Vector2(470f, 0f), new Vector2(90f, 40f), 20f);
         menu.Rating = ui.Label(top, "Rating", "", new Vector2(560f, 0f), new Vector2(100f, 40f), 28f);
@@ -145,8 +145,9 @@ public static class GarageScene
         gui.CarName = GarageUi.Pin(ui.Label(panel, "CarName", "", new Vector2(0f, 255f), new Vector2(420f, 44f), 34f), Hud.HudPin.Top);
         gui.CarName.Bold = true;
         gui.CarPrice = GarageUi.Pin(ui.Label(panel, "CarPrice", "", new Vector2(0f, 215f), new Vector2(300f, 32f), 24f), Hud.HudPin.Top);
-        menu.energyTx = GarageUi.Pin(ui.Label(panel, "energyTx", "", new Vector2(-470f, 205f), new Vector2(260f, 32f), 22f), Hud.HudPin.TopLeft);
-        GarageUi.Pin(ui.Label(panel, "RatingCaption", "Rating needed", new Vector2(-500f, 170f), new Vector2(160f, 30f), 20f, TextAnchor.MiddleLeft), Hud.HudPin.TopLeft);
+        GarageUi.Pin(ui.Icon(panel, "EnergyIcon", UiIcon.Energy, new Vector2(-585f, 205f), 24f, GarageUi.PriceColor), Hud.HudPin.TopLeft);
+        menu.energyTx = GarageUi.Pin(ui.Label(panel, "energyTx", "", new Vector2(-438f, 205f), new Vector2(260f, 32f), 22f, TextAnchor.MiddleLeft), Hud.HudPin.TopLeft);
+        GarageUi.Pin(ui.Label(panel, "RatingCaption", "Rating needed", new Vector2(-495f, 170f), new Vector2(160f, 30f), 20f, TextAnchor.MiddleLeft), Hud.HudPin.TopLeft);
         menu.ratingforCar = GarageUi.Pin(ui.Label(panel, "ratingforCar", "", new Vector2(-370f, 170f), new Vector2(80f, 30f), 20f, TextAnchor.MiddleLeft), Hud.HudPin.TopLeft);
 
         ui.Button(panel, "PrevCar", "<", new Vector2(-580f, 0f), new Vector2(64f, 120f), menu, nameof(MainMenuManager.PrevCar));

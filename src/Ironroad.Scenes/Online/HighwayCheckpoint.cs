@@ -44,6 +44,8 @@ public static class HighwayCheckpoint
         var finish = Gate(b, "Finish_point", FinishAt, new Color(0.2f, 0.8f, 0.95f));
         b.Add<Checkpoint>(finish);
         var markers = b.Object("FinishMarkers");
+        // The highway's gate stub, which reacts to nothing.
+        b.Add<PointPass>(markers);
         for (int i = 0; i < FinishMarkers.Length; i++)
             b.Object("point" + (i + 2), markers, position: FinishMarkers[i], euler: new Vector3(0f, Yaw, 0f));
         return online;
@@ -63,11 +65,11 @@ public static class HighwayCheckpoint
     /// <summary>The reminder pop-up: a phone that shows the room's start message a moment after the room opens.</summary>
     public static ReminderAnim Reminder(SceneBuilder b, Transform canvas)
     {
-        var phone = UiFactory.Image(canvas, "Reminder", new Vector2(-480f, -120f), new Vector2(300f, 200f), UiFactory.PanelColor).GameObject;
-        var popUp = b.Object("PopUp", phone);
-        popUp.AddComponent<UiRect>();
+        // The phone itself pops in and out; the message panel inside it shows a little longer than the pop-up.
+        var phone = UiFactory.Rect(canvas, "Reminder", new Vector2(-480f, -120f), new Vector2(300f, 200f)).GameObject;
+        var popUp = UiFactory.Image(phone.Transform, "PopUp", Vector2.Zero, new Vector2(300f, 200f), UiFactory.PanelColor).GameObject;
         AnimatorPresets.PopUp(popUp);
-        var sms = UiFactory.Image(phone.Transform, "sms_reminder_", Vector2.Zero, new Vector2(280f, 160f), UiFactory.ButtonColor).GameObject;
+        var sms = UiFactory.Image(popUp.Transform, "sms_reminder_", Vector2.Zero, new Vector2(280f, 160f), UiFactory.ButtonColor).GameObject;
         sms.SetActive(false);
         GameObject Message(string name, string text) =>
             UiFactory.Label(sms.Transform, name, text, Vector2.Zero, new Vector2(260f, 140f), 20f).GameObject;

@@ -41,9 +41,11 @@ public static class OnlineSceneParts
         canvas.AddComponent<Canvas>();
         var t = canvas.Transform;
         HudPin.To(UiFactory.Label(t, "RoomTitle", roomTitle, new Vector2(0f, 335f), new Vector2(400f, 36f), 26f), HudPin.Top);
-        var maxspd = HudPin.To(UiFactory.Label(t, "maxspd", "", new Vector2(505f, -338f), new Vector2(260f, 30f), 22f), HudPin.BottomRight);
-        var nos = HudPin.To(UiFactory.Button(t, "nosButton", "NOS", new Vector2(560f, -40f), new Vector2(110f, 70f)), HudPin.BottomRight);
-        var nosLevel = HudPin.To(UiFactory.Slider(t, "noslevel", new Vector2(540f, 15f), new Vector2(160f, 20f), 0f, 100f, 100f), HudPin.BottomRight);
+        // As in the single-player levels: the top speed bottom left, the nitrous above the pedals with its
+        // reserve beside it; the dashboard has the bottom right corner.
+        var maxspd = HudPin.To(UiFactory.Label(t, "maxspd", "", new Vector2(-505f, -340f), new Vector2(260f, 30f), 22f, TextAnchor.MiddleLeft), HudPin.BottomLeft);
+        var nos = HudPin.To(UiFactory.Button(t, "nosButton", "NOS", new Vector2(560f, -50f), new Vector2(110f, 50f)), HudPin.BottomRight);
+        var nosLevel = UiFactory.Slider(nos.Transform, "noslevel", new Vector2(-135f, 0f), new Vector2(140f, 16f), 0f, 100f, 100f);
         var info = HudPin.To(UiFactory.Label(t, "infoLabel", "", new Vector2(0f, 295f), new Vector2(600f, 36f), 24f), HudPin.Top);
 
         var managerObject = b.Object("netManager");
@@ -76,9 +78,9 @@ public static class OnlineSceneParts
         b.Add<DemoRoomManager>(b.Object("DemoRoomManager"), d =>
         {
             d.notice = HudPin.To(UiFactory.Label(t, "roomNotice", "", new Vector2(0f, 255f), new Vector2(900f, 36f), 22f), HudPin.Top);
-            d.stateLabel = HudPin.To(UiFactory.Label(t, "roomState", "", new Vector2(-460f, 190f), new Vector2(340f, 30f), 18f, TextAnchor.MiddleLeft), HudPin.TopLeft);
+            d.stateLabel = HudPin.To(UiFactory.Label(t, "roomState", "", new Vector2(-300f, 305f), new Vector2(340f, 24f), 18f, TextAnchor.MiddleLeft), HudPin.TopLeft);
             d.stateLabel.Color = new Color(0.95f, 0.2f, 0.2f);
-            d.infoLabel = HudPin.To(UiFactory.Label(t, "roomInfo", "", new Vector2(-460f, 130f), new Vector2(340f, 80f), 18f, TextAnchor.UpperLeft), HudPin.TopLeft);
+            d.infoLabel = HudPin.To(UiFactory.Label(t, "roomInfo", "", new Vector2(-300f, 258f), new Vector2(340f, 66f), 18f, TextAnchor.UpperLeft), HudPin.TopLeft);
         });
 
         Chat(b, t);
@@ -87,7 +89,7 @@ public static class OnlineSceneParts
 
     private static void Chat(SceneBuilder b, Transform canvas)
     {
-        var chatPanel = HudPin.To(UiFactory.Image(canvas, "chatRoomPanel", new Vector2(380f, 40f), new Vector2(420f, 400f), UiFactory.PanelColor).GameObject, HudPin.TopRight);
+        var chatPanel = HudPin.To(UiFactory.Image(canvas, "chatRoomPanel", new Vector2(380f, 15f), new Vector2(420f, 400f), UiFactory.PanelColor).GameObject, HudPin.TopRight);
         AnimatorPresets.PopUp(chatPanel, ChatAnim.PushParameter);
         var anim = b.Add<ChatAnim>(chatPanel);
         var chat = b.Add<UChatRoom>(b.Object("UChatRoom"), c =>

@@ -49,7 +49,8 @@ public static class DrivingRig
         // their corners; the dashboard has the bottom right corner.
         var maxspd = HudPin.To(UiFactory.Label(canvas.Transform, "maxspd", "", new Vector2(-505f, -340f), new Vector2(260f, 30f), 22f, TextAnchor.MiddleLeft), HudPin.BottomLeft);
         var nos = HudPin.To(UiFactory.Button(canvas.Transform, "nosButton", "NOS", new Vector2(560f, -50f), new Vector2(110f, 50f)), HudPin.BottomRight);
-        var nosLevel = HudPin.To(UiFactory.Slider(canvas.Transform, "noslevel", new Vector2(430f, -50f), new Vector2(140f, 16f), 0f, 100f, 100f), HudPin.BottomRight);
+        // The reserve beside the button, and shown with it: a car without nitrous shows neither.
+        var nosLevel = UiFactory.Slider(nos.Transform, "noslevel", new Vector2(-135f, 0f), new Vector2(140f, 16f), 0f, 100f, 100f);
         var notice = HudPin.To(UiFactory.Label(canvas.Transform, "notice", "", new Vector2(0f, 250f), new Vector2(900f, 50f), 26f), HudPin.Top);
         notice.GameObject.SetActive(false);
         // The player car's health and wreck counter with their captions; its collision rules find them by these names.

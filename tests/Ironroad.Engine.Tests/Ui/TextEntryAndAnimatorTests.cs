@@ -72,7 +72,13 @@ public sealed class TextEntryAndAnimatorTests : IDisposable
         Assert.True(Engine.Input.GetMouseButton(1), "the mouse is not the keyboard");
         input.Release("Mouse1");
 
-        field.Deactivate();
+        // Escape ends the edit, and only that: the game does not see it pressed (it would pause).
+        input.Press("Escape");
+        _f.RunFrames(1);
+        input.Release("Escape");
+        Assert.False(field.IsFocused);
+        Assert.False(Engine.Input.GetKeyDown("Escape"), "the key that ended the edit is the field's");
+        Assert.False(Engine.Input.GetButtonDown("Cancel"));
         _f.RunFrames(1);
         Assert.True(Engine.Input.GetKey("W"), "once the field lets go, the key still held reaches the game");
         Assert.True(Engine.Input.GetAxis("Vertical") > 0f, "and the axis eases up from rest");

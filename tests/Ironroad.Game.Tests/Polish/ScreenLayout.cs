@@ -35,10 +35,11 @@ internal static class ScreenLayout
         bool parts = false;
         foreach (var child in obj.Transform.Children)
             if (child.GameObject.ActiveSelf && child.GameObject.GetComponent<UiRect>() is not null) parts = true;
-        if (obj.GetComponent<Image>() is { IsActiveAndEnabled: true } image && image.Color.A > 0.01f)
+        // A dialog dims what came before it, whether or not it paints a panel of its own.
+        if (obj.GetComponent<Image>() is { IsActiveAndEnabled: true, Modal: true }) found.Clear();
+        else if (obj.GetComponent<Image>() is { IsActiveAndEnabled: true } image && image.Color.A > 0.01f)
         {
-            if (image.Modal) found.Clear();
-            else if (!parts) found.Add(new HudLabels.Item(path, "", rect.ScreenRect));
+            if (!parts) found.Add(new HudLabels.Item(path, "", rect.ScreenRect));
             // An opaque plate hides what it lies over (a lock over a part's controls).
             else if (image.Color.A >= 0.95f) found.RemoveAll(item => Covers(rect.ScreenRect, item.Area));
         }

@@ -56,6 +56,8 @@ public sealed class CityPlayTests : IDisposable
             """);
         var held = (GameCarController)PlayerVehicle.Current!;
         Assert.True(held.Speed < 1f, $"the car held by the countdown reads about 0 km/h, not {held.Speed:0.0}");
+        Play("tap F");
+        Assert.True(EnterExitCar.manage!.isPlayerIn, "no getting out before the countdown ends");
         Play("wait 1.4");
         Assert.Empty(_world.Errors);
         return (GameCarController)PlayerVehicle.Current!;
@@ -65,7 +67,7 @@ public sealed class CityPlayTests : IDisposable
 
     private static void ClickButton(string path) => Find(path).GetComponent<Button>()!.Click();
 
-    private void GetOut(GameCarController car)
+    private void GetOut(GameCarController car, bool byKey = false)
     {
         // Come to rest first, as a player parks before walking off.
         Play("""
@@ -73,7 +75,8 @@ public sealed class CityPlayTests : IDisposable
             wait 1.5
             release Space
             """);
-        ClickButton("OutFromCarButton");
+        if (byKey) Play("tap F");
+        else ClickButton("OutFromCarButton");
         _world.Frames(2);
         Assert.False(EnterExitCar.manage!.isPlayerIn, "the player is on foot");
         Assert.False(car.CanControl, "the parked car takes no input");
@@ -84,10 +87,12 @@ public sealed class CityPlayTests : IDisposable
     {
         var car = EnterTheCity();
         Assert.True(car.Enabled, "the countdown's controls switched the car back on");
+        Assert.NotNull(GameObject.Find("StartZone"));
         Play("""
             hold UpArrow
             wait 3
             assert car-faster 30
+            assert missing StartZone
             release UpArrow
             hold Space
             wait 3
@@ -154,7 +159,16 @@ public sealed class CityPlayTests : IDisposable
             hold UpArrow
             wait 3
             assert car-faster 30
+            release UpArrow
+            hold Space
+            wait 3
+            release Space
+            tap F
+            frames 2
             """);
+        Assert.False(EnterExitCar.manage.isPlayerIn, "F gets out again");
+        Assert.True(walker.GameObject.ActiveInHierarchy && Find("OnFootCanvas/characterInput").ActiveSelf, "with the on-foot controls");
+        Assert.False(onFoot.carInput!.ActiveSelf || onFoot._UI!.ActiveSelf, "and without the driving ones");
     }
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
@@ -163,7 +177,7 @@ public sealed class CityPlayTests : IDisposable
     public void EscOnFootOpensThePauseMenuWhosePedestrianSettingSwitchesTheCitysPedestrians()
     {
         var car = EnterTheCity();
-        GetOut(car);
+        GetOut(car, byKey: true);
         var pause = Pause.manage!;
         Assert.Same(Find("Traffic"), pause.Traffic);
         Assert.True(pause.Traffic!.ActiveSelf, "the city's traffic drives");
@@ -186,12 +200,37 @@ public sealed class CityPlayTests : IDisposable
         Assert.False(pause.PausePanel.ActiveSelf, "Esc again is the way back");
         Assert.Equal(1f, Time.Scale);
         Assert.True(OnFootWalker.manage!.GameObject.ActiveInHierarchy, "still on foot after the pause");
+
+        // The city's pause menu starts the city over, in the car again.
+        Play("""
+            tap Escape
+            click Restart
+            frames 2
+            assert scene city_single
+            wait 3.4
+            """);
+        Assert.NotSame(pause, Pause.manage);
+        Assert.Equal(1f, Time.Scale);
+        Assert.True(EnterExitCar.manage!.isPlayerIn, "the restarted city starts in the car");
+        Play("""
+            hold UpArrow
+            wait 3
+            assert car-faster 30
+            """);
     }
 
     [Fact]
     public void TheMissionMarkerReadsTheDistanceFromTheViewAndKeepsItsTextOnTheScreen()
     {
         var car = EnterTheCity();
+        // The start's reminder pops up and folds away again, its message panel a little after it.
+        var reminder = ReminderAnim.manage!;
+        Assert.Equal("Closed", reminder._anim!.CurrentState);
+        Play("wait 2");
+        Assert.False(reminder.sms_reminder_!.ActiveSelf, "the reminder's message has gone again");
+        foreach (var picture in reminder.GameObject.GetComponentsInChildren<Image>())
+            Assert.True(picture.GameObject == reminder._anim.GameObject, $"between reminders the folded phone shows nothing, but {picture.GameObject.Name} is drawn");
+
         var marker = Array.Find(_world.Run.FindAll<MissonWaypoint>(), m => m.IsActiveAndEnabled)!;
         var point = marker.target!;
         var body = car.Body!;
@@ -267,5 +306,28 @@ public sealed class CityPlayTests : IDisposable
         var roof = camera.WorldToScreenPoint(car.Transform.Position + Vector3.UnitY * 1.5f);
         var horizon = camera.WorldToScreenPoint(car.Transform.Position + car.Transform.Forward * 2000f);
         Assert.True(bottom > roof.Y && bottom > horizon.Y, $"expected the arrow above the roof ({roof.Y:0}) and the horizon ({horizon.Y:0}), its lowest point is at {bottom:0}");
+    }
+
+    [Fact]
+    public void TheCityEdgeStopsTheCarThatDrivesAtIt()
+    {
+        var car = EnterTheCity();
+        var centre = Ironroad.Scenes.City.CityLayout.Centre;
+        var body = car.Body!;
+        body.Position = centre + new Vector3(0f, 1f, Ironroad.Scenes.City.CityScene.EdgeDistance - 60f);
+        body.Rotation = Quaternion.Identity;
+        body.Velocity = Vector3.Zero;
+        Play("""
+            hold UpArrow
+            wait 7
+            release UpArrow
+            wait 2
+            """);
+        // Stopped by the wall on the ground, not fallen off and put back at the start.
+        var at = car.Transform.Position;
+        float wall = centre.Z + Ironroad.Scenes.City.CityScene.EdgeDistance;
+        Assert.True(at.Z > wall - 30f && at.Z < wall + 2f && at.Y > centre.Y - 1f,
+            $"expected the car stopped at the edge wall (z {wall}), on the ground; it is at {at}");
+        Assert.True(car.Speed < 60f, $"the wall stopped the car rather than letting it on or throwing it, it does {car.Speed:0}");
     }
 }

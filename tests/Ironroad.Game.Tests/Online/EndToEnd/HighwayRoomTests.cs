@@ -39,6 +39,8 @@ public sealed class HighwayRoomTests : IDisposable
         Assert.False(aliceOnBob.isMine, "Bob's copy of Alice's car is not his");
         Assert.True(aliceOnBob.carController!.ExternalController, "a copy takes its inputs from the stream");
         Assert.False(aliceOnBob.carController.CanControl, "a copy ignores local input");
+        Assert.True(aliceOnBob.GetComponent<RigidBody>()!.IsKinematic, "a copy is placed by the stream, not by the solver");
+        Assert.False(aliceCar.GetComponent<RigidBody>()!.IsKinematic, "the owner's car drives under physics");
 
         // A distinctive state on Alice's side reaches Bob's copy.
         alice.As(() =>

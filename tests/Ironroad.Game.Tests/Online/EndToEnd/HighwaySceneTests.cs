@@ -92,4 +92,47 @@ public sealed class HighwaySceneTests : IDisposable
         Assert.False(damage.isDead);
         Assert.Equal("50", alice.Find<Text>("EnergyNum").Value);
     }
+
+    [Fact]
+    public void KeysTypedIntoTheChatNeitherDriveNorSwitchTheCamera()
+    {
+        var alice = AliceOnTheHighway();
+        _world.Step(120);
+        var car = alice.OwnCar()!.carController!;
+        var camera = alice.First<Kits.Vehicles.CarCamera>();
+        var field = alice.Find<InputField>("InputFieldChat");
+        var input = alice.Run.Input;
+        alice.As(() => alice.Find<Button>("chatActive").Click());
+        _world.Step(60);
+        alice.As(() => Assert.True(UiEvents.Click(field.GameObject), "the chat field, slid in, takes the click"));
+        input.Press("W");
+        input.Press("C");
+        input.TypeText("wc");
+        _world.Step(2);
+        input.Release("C");
+        _world.Step(60);
+        Assert.Equal("wc", field.Text);
+        Assert.True(car.Speed < 2f, $"the car stays put while the chat has the keyboard (it does {car.Speed} km/h)");
+        Assert.Equal(0, camera.CameraSwitchCount);
+
+        // Enter sends the line and gives the keys back to the car.
+        input.Press("Return");
+        _world.Step(1);
+        input.Release("Return");
+        _world.Step(90);
+        input.Release("W");
+        Assert.Equal("", field.Text);
+        Assert.True(car.Speed > 10f, "with the line sent, the held key drives");
+    }
+
+    [Fact]
+    public void ALeaveWhoseRelayGoesAwayStillEndsInTheGarage()
+    {
+        var alice = AliceOnTheHighway();
+        alice.As(() => alice.Find<Button>("Leave").Click());
+        // The relay goes away before the leave reaches it: no answer will ever come.
+        _world.Server.Dispose();
+        _world.WaitUntil(() => alice.Run.Scenes.ActiveName == SceneNames.Garage, "Alice is back in the garage");
+        Assert.False(alice.Relay.IsConnected, "the connection is dropped, ready for the next Online press");
+    }
 }

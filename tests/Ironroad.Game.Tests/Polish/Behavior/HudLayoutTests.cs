@@ -1,3 +1,4 @@
+using Ironroad.Engine.Ui;
 using Ironroad.Game.Run;
 using Ironroad.Game.Tests.Road;
 
@@ -55,6 +56,42 @@ public sealed class HudLayoutTests : IDisposable
             Assert.True(overlaps.Count == 0 && outside.Count == 0,
                 $"{launch} {controlMode} at {width}x{height}: expected no overlaps and nothing off the screen, got\n" +
                 string.Join("\n", overlaps) + "\noff screen:\n" + string.Join("\n", outside) + "\nall:\n" + HudLabels.Describe(items));
+        }
+        Assert.Empty(_world.Errors);
+    }
+
+    /// <summary>The screens laid over a level: the pause menu, and a race's win and time-out panels.</summary>
+    public static TheoryData<string, string, string> Overlays => new()
+    {
+        { nameof(MainMenuManager.loadlevelFreeride), "PauseButton", "" },
+        { nameof(MainMenuManager.loadlevel), "", "Win" },
+        { nameof(MainMenuManager.loadlevel), "", "Lose" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Overlays))]
+    public void PauseAndResultScreensReadCleanlyOverTheLevel(string launch, string button, string result)
+    {
+        _world.Run.Scenes.LoadNow(SceneNames.Garage);
+        _world.Frames(1);
+        var garage = _world.Run.Scenes.ActiveName;
+        typeof(MainMenuManager).GetMethod(launch)!.Invoke(_world.Menu, null);
+        _world.Until(() => _world.Run.Scenes.ActiveName != garage, $"{launch} to open its scene");
+        _world.Seconds(5f);
+        if (button.Length > 0) _world.Run.Find(button)!.GetComponent<Button>()!.Click();
+        if (result.Length > 0) _world.Run.Find("point1")!.SendMessage(result);
+        _world.Frames(5);
+
+        foreach (var (width, height) in new[] { (1280, 720), (1024, 768) })
+        {
+            (Screen.Width, Screen.Height) = (width, height);
+            var items = ScreenLayout.Visible(_world.Run);
+            var overlaps = HudLabels.Overlaps(items);
+            var outside = HudLabels.OffScreen(items, width, height);
+            var overflows = ScreenLayout.Overflows(_world.Run);
+            Assert.True(items.Count > 3 && overlaps.Count + outside.Count + overflows.Count == 0,
+                $"{launch} {button}{result} at {width}x{height}: expected a clean screen, got\n" + string.Join("\n", overlaps) +
+                "\noverflowing:\n" + string.Join("\n", overflows) + "\noff screen:\n" + string.Join("\n", outside) + "\nall:\n" + HudLabels.Describe(items));
         }
         Assert.Empty(_world.Errors);
     }
