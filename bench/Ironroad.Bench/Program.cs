@@ -15,6 +15,8 @@ public static class Program
             Road.GameHeadless.TryRun,
             City.SimCity.TryRun,
             Rendering.SceneFps.TryRun,
+            Rendering.WindowMemory.TryRun,
+            Rendering.MeshCensus.TryRun,
             Fuzz.FuzzRun.TryRun,
             Content.HostileDownloadRun.TryRun,
         ];

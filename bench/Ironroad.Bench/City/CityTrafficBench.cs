@@ -12,7 +12,7 @@ namespace Ironroad.Bench.City;
 /// A headless "city_single" from its scene data: the player's car, 40 traffic cars with their look-ahead rays,
 /// 60 walking pedestrians, the district triggers, the mission, the day clock and the street furniture. One
 /// operation is one simulated second (60 frames of 1/60 s, 50 physics steps); the × real-time figure is 1 s
-/// divided by its mean. Budget: ≥ 60× real time (≤ 16.7 ms per operation).
+/// divided by its mean. Budget: ≥ 150× real time (≤ 6.7 ms per operation).
 /// </summary>
 [MemoryDiagnoser]
 [ShortRunJob]

@@ -7,7 +7,7 @@ namespace Ironroad.Bench.Road;
 /// <summary>
 /// A headless free ride on "level_lap6": the player's car and three computer-driven cars lapping the course.
 /// One operation is one simulated second (60 frames of 1/60 s, 50 physics steps); the × real-time figure is
-/// 1 s divided by its mean. Budget: ≥ 200× real time (≤ 5 ms per operation).
+/// 1 s divided by its mean. Budget: ≥ 600× real time (≤ 1.7 ms per operation).
 /// </summary>
 [MemoryDiagnoser]
 [ShortRunJob]

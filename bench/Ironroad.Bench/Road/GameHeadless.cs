@@ -82,17 +82,20 @@ public static class GameHeadless
         return true;
     }
 
-    /// <summary>Runs the game headless on one script; returns the wall time in seconds.</summary>
+    /// <summary>Runs the game headless on one script made from a template; returns the wall time in seconds.</summary>
     private static double Play(string game, string data, string template, float seconds)
     {
         var script = Path.Combine(Path.GetTempPath(), $"ironroad-bench-{Environment.ProcessId}.txt");
         File.WriteAllText(script, string.Format(CultureInfo.InvariantCulture, template, seconds));
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { game, "--data", data, "--script", script }) start.ArgumentList.Add(a);
-        // Free ports of its own, so that a game running beside the bench does not collide with it.
-        foreach (var key in new[] { "content.port", "backend.port", "relay.port", "chat.port" }) { start.ArgumentList.Add("--set"); start.ArgumentList.Add($"{key}={FreePort()}"); }
+        try { return Play(game, data, script, window: false); }
+        finally { File.Delete(script); }
+    }
+
+    /// <summary>Runs the game on a script file, headless or in a window; returns the wall time in seconds.</summary>
+    internal static double Play(string game, string data, string script, bool window)
+    {
         var watch = Stopwatch.StartNew();
-        using var process = Process.Start(start)!;
+        using var process = Process.Start(StartInfo(game, data, script, window))!;
         var errors = new System.Text.StringBuilder();
         process.ErrorDataReceived += (_, e) => { if (e.Data is not null) errors.AppendLine(e.Data); };
         process.BeginErrorReadLine();
@@ -104,6 +107,16 @@ public static class GameHeadless
         return watch.Elapsed.TotalSeconds;
     }
 
+    internal static ProcessStartInfo StartInfo(string game, string data, string script, bool window)
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { game, "--data", data, "--script", script }) start.ArgumentList.Add(a);
+        if (window) start.ArgumentList.Add("--window");
+        // Free ports of its own, so that a game running beside the bench does not collide with it.
+        foreach (var key in new[] { "content.port", "backend.port", "relay.port", "chat.port" }) { start.ArgumentList.Add("--set"); start.ArgumentList.Add($"{key}={FreePort()}"); }
+        return start;
+    }
+
     private static int FreePort()
     {
         using var socket = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.InterNetwork, System.Net.Sockets.SocketType.Dgram, System.Net.Sockets.ProtocolType.Udp);
@@ -111,7 +124,7 @@ public static class GameHeadless
         return ((System.Net.IPEndPoint)socket.LocalEndPoint!).Port;
     }
 
-    private static string FindGame()
+    internal static string FindGame()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
         {

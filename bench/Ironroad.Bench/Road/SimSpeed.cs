@@ -10,8 +10,7 @@ using Ironroad.Scenes.Road;
 namespace Ironroad.Bench.Road;
 
 /// <summary>
-/// The headless simulation speed of "level_lap6" with N computer-driven cars (the player's car on the computer
-/// driver too), spread evenly round the course. After a 10 s warm-up it runs a fixed simulated time at the 60 Hz
+/// The headless simulation speed of "level_lap6" with N computer-driven cars spread evenly round the course. After a 10 s warm-up it runs a fixed simulated time at the 60 Hz
 /// frame and 50 Hz physics step, checks that every car kept moving at a plausible speed on the course, and prints
 /// × real time, the cost per physics step and per car.
 /// </summary>
@@ -120,17 +119,20 @@ public static class SimSpeed
         return plausible && slowest > 20f;
     }
 
-    /// <summary>The player's car and N − 1 built-in cars, all on the computer driver, evenly spaced round the loop.</summary>
+    /// <summary>
+    /// N built-in cars on the computer driver, evenly spaced round the loop. The player's car is parked in the
+    /// infield: the level's own rules (a checkpoint race's time-out) act on the player's car, not on bots.
+    /// </summary>
     public static AiDriver[] Spawn(Runtime runtime, int cars)
     {
         runtime.MakeCurrent();
         var loop = runtime.FindFirst<WaypointContainer>() ?? throw new InvalidOperationException("level_lap6 has no waypoint loop");
+        var player = CarSpawnNew.manage!.InstantiatedCar!;
+        player.Transform.Position = new Vector3(LevelLap6.CentreX, LevelLap6.GroundTop + 0.6f, (LevelLap6.BendNorthZ + LevelLap6.BendSouthZ) * 0.5f);
         var drivers = new AiDriver[cars];
-        RoadBenchWorld.DrivePlayer(runtime);
-        drivers[0] = CarSpawnNew.manage!.InstantiatedCar!.GetComponent<AiDriver>()!;
         int[] models = [4, 5, 12];
         var spawner = CarSpawnNew.manage!;
-        for (int i = 1; i < cars; i++)
+        for (int i = 0; i < cars; i++)
         {
             float t = LevelLap6.SpawnShare + i / (float)cars;
             var at = LevelLap6.CoursePoint(t) + new Vector3(0f, 0.6f, 0f);

@@ -33,6 +33,8 @@ public abstract class Collider : Component
         {
             if (_isTrigger == value) return;
             _isTrigger = value;
+            // Trigger pairs are tested apart from contacts: the shapes go back in so every pair is sorted again.
+            World?.MarkShapesDirty(this);
             World?.MarkMassDirty(this);
         }
     }

@@ -16,16 +16,22 @@ internal sealed class ContactFilter(PhysicsWorld world) : INarrowPhaseFilter, IB
     private readonly TriangleEdgeCollisionFilter _default = new();
 
     /// <summary>
-    /// At the pair search, before any shape test: shapes of one body never meet, and pairs on layers that do not
-    /// collide are never tested at all. Jitter asks once when two boxes start to overlap; a layer change re-adds
-    /// the shapes, so the pair is asked again.
+    /// At the pair search, before any shape test: shapes of one body never meet, pairs on layers that do not
+    /// collide are never tested at all, and pairs with a trigger go to the world's own overlap test. Jitter asks
+    /// when two boxes start to overlap; a change of layer or of trigger re-adds the shapes, so the pair is asked again.
     /// </summary>
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
-        if (proxyA is RigidBodyShape a && proxyB is RigidBodyShape b && a.RigidBody == b.RigidBody) return false;
-        var ca = PhysicsWorld.ColliderOf(proxyA);
-        var cb = PhysicsWorld.ColliderOf(proxyB);
-        return ca is null || cb is null || world.LayersCollide(ca.GameObject.Layer, cb.GameObject.Layer);
+        if (proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b) return true;
+        if (a.RigidBody == b.RigidBody) return false;
+        var ca = PhysicsWorld.ColliderOf(a);
+        var cb = PhysicsWorld.ColliderOf(b);
+        if (ca is null || cb is null) return true;
+        if (!world.LayersCollide(ca.GameObject.Layer, cb.GameObject.Layer)) return false;
+        if (!ca.IsTrigger && !cb.IsTrigger) return true;
+        // A trigger only asks whether the shapes overlap: the world answers that itself, each step.
+        world.Triggers.Offer(a, b);
+        return false;
     }
 
     public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)

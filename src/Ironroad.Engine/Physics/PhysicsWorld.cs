@@ -26,6 +26,7 @@ public sealed partial class PhysicsWorld : IPhysicsStep, IDisposable
     private readonly Runtime _runtime;
     internal readonly World J;
     internal readonly ContactEvents Events;
+    internal readonly TriggerPairs Triggers;
     private readonly List<PhysicsBody> _bodies = new();
     private readonly List<Collider> _dirty = new();
     private readonly List<WheelCollider> _wheels = new();
@@ -48,6 +49,7 @@ public sealed partial class PhysicsWorld : IPhysicsStep, IDisposable
             Gravity = new JVector(0f, -9.81f, 0f),
         };
         Events = new ContactEvents(this);
+        Triggers = new TriggerPairs(this);
         runtime.TracksMoves = true;
         var filter = new ContactFilter(this);
         J.NarrowPhaseFilter = filter;
@@ -223,6 +225,7 @@ public sealed partial class PhysicsWorld : IPhysicsStep, IDisposable
     {
         var body = c.Body;
         if (body is null) return;
+        Triggers.Forget(c.Shapes);
         foreach (var s in c.Shapes) body.Body.RemoveShape(s, MassInertiaUpdateMode.Preserve);
         c.Shapes = [];
         body.Colliders.Remove(c);
@@ -416,6 +419,7 @@ public sealed partial class PhysicsWorld : IPhysicsStep, IDisposable
         MeasureWheels(fixedStep);
         for (int i = 0; i < _wheels.Count; i++) _wheels[i].Apply(fixedStep);
         J.Step(fixedStep, false);
+        Triggers.Test(J.DynamicTree);
         KinematicOverlaps();
         for (int i = 0; i < _bodies.Count; i++)
         {

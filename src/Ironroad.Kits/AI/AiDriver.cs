@@ -31,7 +31,7 @@ public sealed class AiDriver : Component
     private const float PassSteer = 0.5f;
     /// <summary>The speed it creeps at while turning past a standing obstacle (km/h).</summary>
     private const float PassCrawl = 12f;
-    /// <summary>It pulls out to pass only below this speed (km/h); faster, it follows (a swerve at speed spins).</summary>
+    /// <summary>Above this speed (km/h) it pulls out more gently, the faster the gentler (a swerve at speed spins).</summary>
     private const float PassBelow = 30f;
 
     /// <summary>Sideways grip it counts on round a bend (m/s²).</summary>
@@ -131,10 +131,11 @@ public sealed class AiDriver : Component
                 float cruise = wanted;
                 wanted = MathF.Min(wanted, away + MathF.Sqrt(10f * room) * 3.6f);
                 // Held up by a car much slower or standing: pull out to pass on the side it leaves free (off the line the ray misses it).
-                if (hit.RigidBody is not null && away < cruise - 10f && speed < PassBelow)
+                if (hit.RigidBody is not null && away < cruise - 10f && (speed < PassBelow || away < cruise * 0.6f))
                 {
                     float offset = car.Transform.InverseTransformPoint(hit.Collider.Transform.Position).X;
-                    steer = Math.Clamp(steer + (offset >= 0f ? -PassSteer : PassSteer), -1f, 1f);
+                    float pull = PassSteer * MathF.Min(1f, PassBelow / MathF.Max(speed, 1f));
+                    steer = Math.Clamp(steer + (offset >= 0f ? -pull : pull), -1f, 1f);
                     // Creep while turning away, or it would stand behind it for ever; too close, it backs off (below).
                     if (hit.Distance > 3f) wanted = MathF.Max(wanted, PassCrawl);
                 }
@@ -225,22 +226,46 @@ public sealed class AiDriver : Component
         var points = Waypoints?.Points;
         if (points is null || points.Count < 3) return MaximumSpeed;
         int n = points.Count;
+        MeasureLine(points);
         float limit = MaximumSpeed;
         float distance = Flat(points[_current].Position - Transform.Position).Length();
         for (int k = 0; k < Math.Min(n, BendLookAhead); k++)
         {
             int i = (_current + k) % n;
-            var a = Flat(points[(i + n - 1) % n].Position);
-            var b = Flat(points[i].Position);
-            var c = Flat(points[(i + 1) % n].Position);
-            if (k > 0) distance += Vector2.Distance(a, b);
-            float kmh = BendSpeedAt(b - a, c - b);
+            if (k > 0) distance += _legLength[i];
+            float kmh = _bendKmh[i];
             if (kmh >= MaximumSpeed) continue;
             float v = kmh / 3.6f;
             float reachable = MathF.Sqrt(v * v + 2f * BrakingDecel * distance) * 3.6f;
             limit = MathF.Min(limit, reachable);
         }
         return limit;
+    }
+
+    // Each waypoint's bend speed and the length of the leg that leads to it, worked out again only when the line
+    // or the driver's speeds change (waypoints stay where the scene put them).
+    private float[] _bendKmh = [], _legLength = [];
+    private WaypointContainer? _lineOf;
+    private Transform? _lineFirst;
+    private float _lineTop, _lineBend;
+
+    private void MeasureLine(IReadOnlyList<Transform> points)
+    {
+        int n = points.Count;
+        if (_lineOf == Waypoints && _bendKmh.Length == n && _lineFirst == points[0] && _lineTop == MaximumSpeed && _lineBend == BendSpeed) return;
+        _lineOf = Waypoints;
+        _lineFirst = points[0];
+        _lineTop = MaximumSpeed;
+        _lineBend = BendSpeed;
+        if (_bendKmh.Length != n) { _bendKmh = new float[n]; _legLength = new float[n]; }
+        for (int i = 0; i < n; i++)
+        {
+            var a = Flat(points[(i + n - 1) % n].Position);
+            var b = Flat(points[i].Position);
+            var c = Flat(points[(i + 1) % n].Position);
+            _legLength[i] = Vector2.Distance(a, b);
+            _bendKmh[i] = BendSpeedAt(b - a, c - b);
+        }
     }
 
     /// <summary>The speed (km/h) for a bend between two legs of the line.</summary>

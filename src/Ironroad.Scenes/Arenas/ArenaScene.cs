@@ -120,22 +120,8 @@ public static class ArenaScene
         var surface = b.Object("Surface", ground, position: new Vector3(0f, 0.5f, 0f), scale: new Vector3(size / 10f, 1f, size / 10f));
         b.Add<MeshRenderer>(surface, m => m.Use(BuiltInMesh.Plane, floor));
 
-        var walls = b.Object("Walls");
-        float half = size * 0.5f;
-        (string Name, Vector3 At, Vector3 Extent)[] sides =
-        [
-            ("WallNorth", new Vector3(0f, WallHeight * 0.5f, half), new Vector3(size + 2f, WallHeight, 1f)),
-            ("WallSouth", new Vector3(0f, WallHeight * 0.5f, -half), new Vector3(size + 2f, WallHeight, 1f)),
-            ("WallEast", new Vector3(half, WallHeight * 0.5f, 0f), new Vector3(1f, WallHeight, size + 2f)),
-            ("WallWest", new Vector3(-half, WallHeight * 0.5f, 0f), new Vector3(1f, WallHeight, size + 2f)),
-        ];
-        foreach (var side in sides)
-        {
-            var w = b.Object(side.Name, walls, position: centre + side.At);
-            b.Add<BoxCollider>(w, c => c.Size = side.Extent);
-            var look = b.Object("Look", w, scale: side.Extent);
-            b.Add<MeshRenderer>(look, m => m.Use(BuiltInMesh.Box, wall));
-        }
+        var walls = WallRing.Add(b, "Walls", "Wall", centre, size, WallHeight, wall);
+
         // A few blocks to drive round.
         var block = RoadAssets.Paint(new Color(0.85f, 0.85f, 0.8f));
         for (int i = 0; i < 4; i++)

@@ -162,22 +162,7 @@ public static class LevelLap6
     private static void Edge(SceneBuilder b, Vector3 centre, float size)
     {
         var concrete = RoadAssets.Paint(new Color(0.55f, 0.55f, 0.52f));
-        var edge = b.Object("FieldEdge");
-        float half = size * 0.5f;
-        (string Name, Vector3 At, Vector3 Extent)[] sides =
-        [
-            ("EdgeNorth", new Vector3(0f, EdgeHeight * 0.5f, half), new Vector3(size + 2f, EdgeHeight, 1f)),
-            ("EdgeSouth", new Vector3(0f, EdgeHeight * 0.5f, -half), new Vector3(size + 2f, EdgeHeight, 1f)),
-            ("EdgeEast", new Vector3(half, EdgeHeight * 0.5f, 0f), new Vector3(1f, EdgeHeight, size + 2f)),
-            ("EdgeWest", new Vector3(-half, EdgeHeight * 0.5f, 0f), new Vector3(1f, EdgeHeight, size + 2f)),
-        ];
-        foreach (var side in sides)
-        {
-            var wall = b.Object(side.Name, edge, position: centre + side.At);
-            b.Add<BoxCollider>(wall, c => c.Size = side.Extent);
-            var look = b.Object("Look", wall, scale: side.Extent);
-            b.Add<MeshRenderer>(look, m => m.Use(BuiltInMesh.Box, concrete));
-        }
+        WallRing.Add(b, "FieldEdge", "Edge", centre, size, EdgeHeight, concrete);
     }
 
     private static void Gantry(SceneBuilder b, Vector3 at)

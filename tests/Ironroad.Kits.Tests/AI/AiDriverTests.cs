@@ -122,14 +122,10 @@ public class AiDriverTests
         Assert.False(float.IsNaN(t.RunUntil(() => log.Hits.Contains("player car"), 10f)), "expected it to ram again");
     }
 
-    [Fact]
-    public void APackOfFastDriversStaysOnTheLoopAtPlausibleSpeeds()
+    /// <summary>Cars spread evenly round the loop, each on the computer driver, told they may do up to 250 km/h.</summary>
+    private static AiDriver[] Pack(Track t, int cars)
     {
-        // Ten cars told they may do 250 km/h on a loop whose ends are 41 m bends, 60 m apart: each must brake
-        // for the bends, follow or pass the car ahead, and none may slide off, stall in a jam or run away.
-        using var t = new Track(size: 600f);
         var loop = Loop();
-        const int cars = 10;
         var drivers = new AiDriver[cars];
         for (int i = 0; i < cars; i++)
         {
@@ -142,6 +138,17 @@ public class AiDriverTests
             drivers[i].MaximumSpeed = 250f - 10f * (i % 3);
             drivers[i].RestartFromNearest();
         }
+        return drivers;
+    }
+
+    [Fact]
+    public void APackOfFastDriversStaysOnTheLoopAtPlausibleSpeeds()
+    {
+        // Ten cars on a loop whose ends are 41 m bends, 60 m apart: each must brake for the bends, follow or pass
+        // the car ahead, and none may slide off, stall in a jam or run away.
+        using var t = new Track(size: 600f);
+        const int cars = 10;
+        var drivers = Pack(t, cars);
         var worst = new string[cars];
         for (int step = 0; step < 2000; step++)
         {
@@ -158,6 +165,31 @@ public class AiDriverTests
         }
         Assert.All(worst, w => Assert.Null(w));
         Assert.All(drivers, d => Assert.True(d.Laps >= 1, $"expected {d.Name} to keep lapping; it did {d.Laps} laps"));
+    }
+
+    [Fact]
+    public void TwoFixedStepRunsOfAPackEndBitIdentical()
+    {
+        // Wheels, tyres, contacts between cars and the drivers' rays: the same inputs give the same race.
+        static float[] Run()
+        {
+            using var t = new Track(size: 600f);
+            var drivers = Pack(t, 6);
+            t.Run(600);
+            var state = new List<float>();
+            foreach (var d in drivers)
+            {
+                var p = d.Transform.Position;
+                var q = d.Transform.Rotation;
+                var v = d.Car!.Body!.Velocity;
+                state.AddRange([p.X, p.Y, p.Z, q.X, q.Y, q.Z, q.W, v.X, v.Y, v.Z]);
+            }
+            return state.ToArray();
+        }
+        var first = Run();
+        var second = Run();
+        for (int i = 0; i < first.Length; i++)
+            Assert.True(BitConverter.SingleToInt32Bits(first[i]) == BitConverter.SingleToInt32Bits(second[i]), $"value {i} differs: {first[i]:R} vs {second[i]:R}");
     }
 
     private sealed class ContactLog : Component

@@ -42,6 +42,30 @@ public sealed class LogFloodTests
     }
 
     [Fact]
+    public void JunkDatagramsWriteOnlyAFewLines()
+    {
+        using var net = new NetFixture().StartServer();
+        var lines = new List<string>();
+        void Listen(LogLevel level, string line) { if (line.Contains("DataReceived")) lock (lines) lines.Add(line); }
+        Log.Written += Listen;
+        try
+        {
+            using var udp = new System.Net.Sockets.UdpClient();
+            var random = new Random(7);
+            foreach (var port in new[] { net.Port, net.ChatPort })
+                for (int i = 0; i < 200; i++)
+                {
+                    var junk = new byte[random.Next(1, 64)];
+                    random.NextBytes(junk);
+                    udp.Send(junk, junk.Length, new System.Net.IPEndPoint(System.Net.IPAddress.Loopback, port));
+                }
+            net.Settle(20);
+        }
+        finally { Log.Written -= Listen; }
+        lock (lines) Assert.True(lines.Count <= 10, $"{lines.Count} lines for 400 junk datagrams");
+    }
+
+    [Fact]
     public void AFloodOfRemoteCallsThatNothingTakesIsMostlySuppressed()
     {
         using var net = new NetFixture().StartServer();

@@ -277,7 +277,7 @@ public sealed class RoomTests : IDisposable
         var b = _net.StartClient("Bob");
         Join(a);
         Join(b);
-        Assert.Contains("entered Bob", a.Events.Lines);
+        _net.WaitUntil(() => a.Events.Has("entered Bob"), "Alice hears of Bob"); // both leave the server in one pass
         b.Relay.LocalPlayer!.SetCustomProperties(new Dictionary<string, int> { ["Role"] = 2 });
         a.Relay.CurrentRoom!.SetCustomProperties(new Dictionary<string, int> { ["Energy"] = 5 });
         _net.WaitUntil(() => a.Events.Has("player props Bob Role=2") && b.Events.Has("room props Energy=5"), "both updates arrive");
