@@ -30,7 +30,8 @@ public static class CockpitDisplays
         if (!HasDisplay(d.Index)) return;
         var panel = b.Object(PanelName, root, active: false);
         b.Add<UiRect>(panel);
-        b.Add<Canvas>(panel);
+        // Beneath the level's own interface, so its pause and result dialogs dim the read-out with the rest.
+        b.Add<Canvas>(panel, c => c.SortOrder = -1);
         var plate = UiFactory.Image(panel.Transform, "Display", PanelAt, PanelSize, UiFactory.PanelColor);
         plate.CornerRadius = 8f;
         var face = HudPin.To(plate, HudPin.BottomLeft).Transform;
