@@ -162,6 +162,23 @@ public sealed class HudLayoutTests : IDisposable
         Assert.Empty(_world.Errors);
     }
 
+    /// <summary>On foot the cockpit is out of sight: its read-out folds away, and comes back with the player.</summary>
+    [Fact]
+    public void TheCockpitReadOutFoldsAwayWhileThePlayerIsOnFoot()
+    {
+        Prefs.SetInt("CurrentCar", 7);
+        _world.StartGarageAndWaitForCars();
+        Launch(nameof(MainMenuManager.level_city_from_bundle), loaded: true);
+        var cockpit = _world.Run.Find(CarSpawnNew.CockpitPanel)!;
+        _world.Run.Find("OutFromCarButton")!.GetComponent<Button>()!.Click();
+        _world.Seconds(1f);
+        Assert.False(cockpit.ActiveSelf, "expected the cockpit read-out folded away on foot");
+        EnterExitCar.manage!.GetIn();
+        _world.Frames(2);
+        Assert.True(cockpit.ActiveSelf, "expected the cockpit read-out back with the player in the car");
+        Assert.Empty(_world.Errors);
+    }
+
     private void Launch(string launch, bool loaded = false)
     {
         if (!loaded)
