@@ -170,10 +170,12 @@ public sealed class HudLayoutTests : IDisposable
         _world.StartGarageAndWaitForCars();
         Launch(nameof(MainMenuManager.level_city_from_bundle), loaded: true);
         var cockpit = _world.Run.Find(CarSpawnNew.CockpitPanel)!;
+        var seat = cockpit.Transform.Parent!.GameObject.GetComponent<EnterExitCar>()!;
         _world.Run.Find("OutFromCarButton")!.GetComponent<Button>()!.Click();
         _world.Seconds(1f);
+        Assert.False(seat.isPlayerIn, "expected the player out of the car");
         Assert.False(cockpit.ActiveSelf, "expected the cockpit read-out folded away on foot");
-        EnterExitCar.manage!.GetIn();
+        seat.GetIn();
         _world.Frames(2);
         Assert.True(cockpit.ActiveSelf, "expected the cockpit read-out back with the player in the car");
         Assert.Empty(_world.Errors);
