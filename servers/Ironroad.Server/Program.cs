@@ -15,7 +15,7 @@ public static class Program
 
         if (args.Contains("--help"))
         {
-            Console.WriteLine("Ironroad services. `backend --port N --data DIR --title ID` runs the backend; otherwise the relay and chat. Flags: --realtime-port N (default 5090), --realtime-bind ADDRESS (default any), --chat-port N (default 5091; the relay's port shares it), --chat-history N");
+            Console.WriteLine("Ironroad services. `backend --port N --data DIR --title ID` runs the backend; otherwise the relay and chat. Flags: --realtime-port N (default 5090), --realtime-bind ADDRESS (default any), --chat-port N (default 5091; the relay's port shares it), --chat-history N, --realtime-flush-ms N (fixed send passes instead of sending on every packet)");
             return 0;
         }
         try

@@ -53,6 +53,18 @@ public sealed class RealtimeOptions
     /// <summary>How long a chat user id stays bound to its secret after its holder went offline.</summary>
     public TimeSpan ChatIdReleaseAfter { get; set; } = TimeSpan.FromHours(1);
 
+    /// <summary>
+    /// Milliseconds between LiteNetLib's periodic passes over all peers (sending what is queued, pings, resends).
+    /// Each pass visits every peer, so its cost grows with the number of clients.
+    /// </summary>
+    public int FlushIntervalMs { get; set; } = 15;
+
+    /// <summary>
+    /// Wakes a send pass after every received packet, so forwarded streams leave at once (passes coalesce under
+    /// load). Off, streams wait for the next periodic pass: less CPU on a crowded server, more latency.
+    /// </summary>
+    public bool FlushOnEveryPacket { get; set; } = true;
+
     /// <summary>Malformed or refused packets after which a client is disconnected.</summary>
     public int BadPacketsBeforeDisconnect { get; set; } = 256;
 
@@ -90,6 +102,7 @@ public sealed class RealtimeOptions
                     if (!IPAddress.TryParse(value, out var address)) throw new ArgumentException($"--realtime-bind: '{value}' is not an IP address.");
                     o.Bind = address; i++; break;
                 case "--chat-history": o.ChatHistoryKept = ParseInt(args[i], value, 0, 10_000); i++; break;
+                case "--realtime-flush-ms": o.FlushIntervalMs = ParseInt(args[i], value, 1, 50); o.FlushOnEveryPacket = false; i++; break;
             }
         }
         return o;

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
 using Ironroad.Engine;
@@ -15,13 +14,10 @@ namespace Ironroad.Server;
 /// port serves both). A connection picks its service in the handshake; each packet is handed to that service.
 /// </summary>
 /// <remarks>
-/// Threading: one loop thread does everything, with LiteNetLib in manual mode: it takes in what arrived on both
-/// sockets (the services handle each packet at once), then sends what that produced, merged per peer into as few
-/// datagrams as possible, then runs the periodic work. When a pass found nothing it sleeps a millisecond, otherwise it
-/// goes straight on, so a forwarded packet waits at most about a millisecond for its pass. One thread owning the sockets and the peers' queues costs far less than LiteNetLib's receive and
-/// send threads handing every forwarded packet across (measured by the relay-load bench), at the same forwarding
-/// latency. The loop holds one lock while it works, which <see cref="Inspect"/> also takes. Each socket's manager
-/// numbers its peers from zero, so connections are known by their manager and peer together, never by the peer id.
+/// Threading: LiteNetLib delivers events on its own threads (unsynced events, for the lowest forwarding latency);
+/// every event and the periodic tick run under one lock, so the services see one call at a time and need no
+/// locking of their own. Each socket's manager numbers its peers from zero, so connections are known by their
+/// manager and peer together, never by the peer id alone.
 /// </remarks>
 public sealed class RealtimeServer : INetEventListener, IDisposable
 {
@@ -37,8 +33,7 @@ public sealed class RealtimeServer : INetEventListener, IDisposable
     private readonly AddressBackoff _backoff;
     private readonly LogLimiter _refusedLog = new("refused-connection lines", burst: 5);
     private readonly LogLimiter _cutOffLog = new("cut-off lines", burst: 5);
-    private readonly Thread _loop;
-    private int _handledInPass;
+    private readonly Thread _ticker;
     private volatile bool _running;
     private Handshake? _accepting;
     private int _nextConnectionId;
@@ -57,18 +52,18 @@ public sealed class RealtimeServer : INetEventListener, IDisposable
         _backoff = new AddressBackoff(options.BackoffFirst, options.BackoffMax, options.BackoffForgetAfter, options.BackoffCapacity);
         _net = NewManager();
         if (options.ChatPort is { } chatPort && (chatPort != options.Port || chatPort == 0)) _chatNet = NewManager();
-        _loop = new Thread(Loop) { IsBackground = true, Name = "realtime loop", Priority = ThreadPriority.AboveNormal };
+        _ticker = new Thread(TickLoop) { IsBackground = true, Name = "realtime tick" };
     }
 
     private NetManager NewManager() => new(this)
     {
+        UnsyncedEvents = true,
         AutoRecycle = true,
         UnconnectedMessagesEnabled = true,
         IPv6Enabled = false,
         DisconnectTimeout = _options.DisconnectTimeoutMs,
+        UpdateTime = Math.Clamp(_options.FlushIntervalMs, 1, 50),
         UseNativeSockets = true,
-        // Everything that arrived since the last pass is taken in one go (the pass is short: a millisecond or so).
-        MaxPacketPerManualReceive = 0,
         // Forwarding sends about nine packets per packet received; a pool this size keeps them from being allocated.
         PacketPoolSize = 16_384,
     };
@@ -98,14 +93,14 @@ public sealed class RealtimeServer : INetEventListener, IDisposable
     public static bool TryStart(RealtimeOptions options, out RealtimeServer server)
     {
         server = new RealtimeServer(options);
-        if (!server._net.StartInManualMode(options.Bind, IPAddress.IPv6None, options.Port)) return false;
-        if (server._chatNet is not null && !server._chatNet.StartInManualMode(options.Bind, IPAddress.IPv6None, options.ChatPort!.Value))
+        if (!server._net.Start(options.Bind, IPAddress.IPv6None, options.Port)) return false;
+        if (server._chatNet is not null && !server._chatNet.Start(options.Bind, IPAddress.IPv6None, options.ChatPort!.Value))
         {
             server._net.Stop();
             return false;
         }
         server._running = true;
-        server._loop.Start();
+        server._ticker.Start();
         Log.Info(server._chatNet is null
             ? $"realtime: relay and chat listening on {options.Bind}:{server.Port} (protocol {Wire.ProtocolVersion})"
             : $"realtime: relay listening on {options.Bind}:{server.Port}, chat on {options.Bind}:{server.ChatPort} (protocol {Wire.ProtocolVersion})");
@@ -128,61 +123,40 @@ public sealed class RealtimeServer : INetEventListener, IDisposable
         throw new SocketException((int)SocketError.AddressAlreadyInUse);
     }
 
-    private void Loop()
+    private void TickLoop()
     {
-        var clock = Stopwatch.StartNew();
-        double last = 0, nextTick = 0;
         while (_running)
         {
-            int handled = 0;
-            bool ticked = false;
+            Thread.Sleep(10);
             lock (_gate)
             {
                 if (!_running) return;
-                _handledInPass = 0;
+                var now = DateTime.UtcNow;
                 try
                 {
-                    // Take in and handle what arrived, then send what that produced.
-                    _net.PollEvents();
-                    _chatNet?.PollEvents();
-                    double now = clock.Elapsed.TotalMilliseconds;
-                    float elapsed = (float)(now - last);
-                    last = now;
-                    _net.ManualUpdate(elapsed);
-                    _chatNet?.ManualUpdate(elapsed);
-                    if (now >= nextTick)
+                    Relay.Tick(now);
+                    Chat.Tick(now);
+                    if (now - _lastPrune > TimeSpan.FromSeconds(10))
                     {
-                        nextTick = now + TickMs;
-                        Tick(DateTime.UtcNow);
-                        ticked = true;
+                        _lastPrune = now;
+                        _backoff.Prune(now);
                     }
                 }
                 catch (Exception e) when (e is not OutOfMemoryException)
                 {
-                    // A fault of ours in one pass must not take the server down for everyone.
-                    _limits.Faults.Write(LogLevel.Error, $"realtime: a pass of the server loop failed: {e}");
+                    // A fault of ours in the periodic work must not stop it for good.
+                    _limits.Faults.Write(LogLevel.Error, $"realtime: the periodic work failed: {e}");
                 }
-                handled = _handledInPass;
             }
-            if (ticked) FlushLogs();
-            // Busy: straight on (giving up the core on a crowded machine costs milliseconds). Idle: a short nap.
-            if (handled == 0) Thread.Sleep(1);
+            FlushLogs();
+            Flush();
         }
     }
 
-    /// <summary>Milliseconds between the services' periodic work (room-list pushes, expiries).</summary>
-    private const double TickMs = 10;
-
-    private void Tick(DateTime now)
+    private void Flush()
     {
-        Relay.Tick(now);
-        Chat.Tick(now);
-        if (now - _lastPrune > TimeSpan.FromSeconds(10))
-        {
-            _lastPrune = now;
-            _backoff.Prune(now);
-        }
-        // Sends of the periodic work leave with the next pass.
+        _net.TriggerUpdate();
+        _chatNet?.TriggerUpdate();
     }
 
     private void FlushLogs()
@@ -268,6 +242,7 @@ public sealed class RealtimeServer : INetEventListener, IDisposable
             _connections[new PeerKey(peer.NetManager, peer.Id)] = c;
             ServiceOf(c).OnConnected(c);
         }
+        Flush();
     }
 
     void INetEventListener.OnPeerDisconnected(NetPeer peer, DisconnectInfo info)
@@ -278,6 +253,7 @@ public sealed class RealtimeServer : INetEventListener, IDisposable
             _connections.Remove(new PeerKey(peer.NetManager, peer.Id));
             ServiceOf(c).OnDisconnected(c);
         }
+        Flush();
     }
 
     void INetEventListener.OnNetworkReceive(NetPeer peer, NetPacketReader reader, byte channel, DeliveryMethod method)
@@ -286,7 +262,6 @@ public sealed class RealtimeServer : INetEventListener, IDisposable
         bool reliable = method is DeliveryMethod.ReliableOrdered or DeliveryMethod.ReliableUnordered or DeliveryMethod.ReliableSequenced;
         lock (_gate)
         {
-            _handledInPass++;
             if (peer.Tag is not Connection c || !IsCurrent(peer, c)) return;
             if (packet.Length == 0 || packet.Length > Wire.MaxPacketBytes)
             {
@@ -301,6 +276,7 @@ public sealed class RealtimeServer : INetEventListener, IDisposable
                 Log.Error($"realtime: {e}");
             }
         }
+        if (reliable || _options.FlushOnEveryPacket) Flush();
     }
 
     void INetEventListener.OnNetworkReceiveUnconnected(IPEndPoint remote, NetPacketReader reader, UnconnectedMessageType type)
@@ -325,7 +301,6 @@ public sealed class RealtimeServer : INetEventListener, IDisposable
             if (!_running) return;
             _running = false;
         }
-        if (Thread.CurrentThread != _loop) _loop.Join();
         _net.Stop(sendDisconnectMessages: true);
         _chatNet?.Stop(sendDisconnectMessages: true);
         Log.Info("realtime: stopped");

@@ -14,48 +14,49 @@ namespace Ironroad.Bench.Net;
 /// </summary>
 /// <remarks>
 /// <c>dotnet run -c Release --project bench/Ironroad.Bench -- relay-load [--clients 1000] [--rooms 100] [--rate 20]
-/// [--seconds 10] [--threads 4] [--port 47811]</c>
+/// [--seconds 10] [--threads 4] [--flush-ms -15]</c>: a positive --flush-ms sends on a fixed pass interval only; a negative one (the server's default, -15) also wakes a pass after every received packet
 /// </remarks>
 public static class RelayLoad
 {
     public static bool TryRun(string[] args)
     {
         if (args.Length == 0) return false;
-        if (args[0] == "relay-server") { HostServer(int.Parse(args[1], CultureInfo.InvariantCulture)); return true; }
+        if (args[0] == "relay-server") { HostServer(int.Parse(args[1], CultureInfo.InvariantCulture), int.Parse(args[2], CultureInfo.InvariantCulture)); return true; }
         if (args[0] != "relay-load") return false;
         int Arg(string name, int fallback)
         {
             int i = Array.IndexOf(args, name);
             return i >= 0 && i + 1 < args.Length ? int.Parse(args[i + 1], CultureInfo.InvariantCulture) : fallback;
         }
-        Run(Arg("--clients", 1000), Arg("--rooms", 100), Arg("--rate", 20), Arg("--seconds", 10), Arg("--threads", 4), Arg("--port", 47_811));
+        Run(Arg("--clients", 1000), Arg("--rooms", 100), Arg("--rate", 20), Arg("--seconds", 10), Arg("--threads", 4), Arg("--port", 47_811), Arg("--flush-ms", -15));
         return true;
     }
 
-    private static void HostServer(int port)
+    private static void HostServer(int port, int flushMs)
     {
         Engine.Log.ConsoleLevel = Engine.LogLevel.Error;
-        using var server = RealtimeServer.Start(new RealtimeOptions { Port = port, Bind = System.Net.IPAddress.Loopback, MaxConnections = 10_000 });
+        using var server = RealtimeServer.Start(new RealtimeOptions { Port = port, Bind = System.Net.IPAddress.Loopback, MaxConnections = 10_000, FlushIntervalMs = Math.Abs(flushMs), FlushOnEveryPacket = flushMs < 0 });
         Console.WriteLine("ready");
         Console.In.ReadLine(); // runs until the parent closes our input
     }
 
-    private static Process StartServerProcess(int port)
+    private static Process StartServerProcess(int port, int flushMs)
     {
         var self = Environment.ProcessPath!;
         var start = new ProcessStartInfo(self) { RedirectStandardInput = true, RedirectStandardOutput = true, UseShellExecute = false };
         if (Path.GetFileNameWithoutExtension(self) == "dotnet") start.ArgumentList.Add(typeof(RelayLoad).Assembly.Location);
         start.ArgumentList.Add("relay-server");
         start.ArgumentList.Add(port.ToString(CultureInfo.InvariantCulture));
+        start.ArgumentList.Add(flushMs.ToString(CultureInfo.InvariantCulture));
         var process = Process.Start(start)!;
         if (process.StandardOutput.ReadLine() != "ready") throw new InvalidOperationException("The relay server did not start.");
         return process;
     }
 
-    public static void Run(int clients, int rooms, int rate, int seconds, int threads, int port)
+    public static void Run(int clients, int rooms, int rate, int seconds, int threads, int port, int flushMs)
     {
-        Console.WriteLine($"relay load: {clients} clients in {rooms} rooms, {rate} Hz, {seconds} s measured, {threads} client threads");
-        using var server = StartServerProcess(port);
+        Console.WriteLine($"relay load: {clients} clients in {rooms} rooms, {rate} Hz, {seconds} s measured, {threads} client threads, server send pass {(flushMs < 0 ? $"after every packet (idle every {-flushMs} ms)" : $"every {flushMs} ms")}");
+        using var server = StartServerProcess(port, flushMs);
         try
         {
             var all = new LoadClient[clients];

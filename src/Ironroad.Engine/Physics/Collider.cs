@@ -33,8 +33,9 @@ public abstract class Collider : Component
         {
             if (_isTrigger == value) return;
             _isTrigger = value;
-            // Trigger pairs are tested apart from contacts: the shapes go back in so every pair is sorted again.
-            World?.MarkShapesDirty(this);
+            // Pairs with a trigger are tested apart from Jitter: turned solid, the shapes go back in so that Jitter
+            // meets them. (Turned into a trigger, Jitter's own pairs already take the trigger path.)
+            if (!value) World?.MarkShapesDirty(this);
             World?.MarkMassDirty(this);
         }
     }

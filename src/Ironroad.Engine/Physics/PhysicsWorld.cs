@@ -307,6 +307,9 @@ public sealed partial class PhysicsWorld : IPhysicsStep, IDisposable
                 }
             }
             _dirty.Clear();
+            // New shapes meet their neighbours now, not at the end of the next step: a trigger turned solid under
+            // a fast car must stop it at once.
+            J.DynamicTree.Update(false, _runtime.Clock.FixedStep);
         }
         if (_bodiesRemoved)
         {

@@ -24,6 +24,9 @@ internal sealed class TriggerPairs(PhysicsWorld world)
 
     public void Offer(RigidBodyShape a, RigidBodyShape b)
     {
+        // Without a dynamic body the pair is the kinematic overlap pass's (a body turned dynamic moves, and its
+        // pairs are offered again as its box is re-inserted).
+        if (a.RigidBody.MotionType != MotionType.Dynamic && b.RigidBody.MotionType != MotionType.Dynamic) return;
         if (_known.Contains((a, b)) || _known.Contains((b, a))) return;
         _known.Add((a, b));
         _pairs.Add((a, b));

@@ -7,7 +7,7 @@ public static class Wire
     public const uint Magic = 0x524E5249;
 
     /// <summary>Raised on any change of the byte layout; server and client must agree exactly.</summary>
-    public const byte ProtocolVersion = 1;
+    public const byte ProtocolVersion = 2;
 
     /// <summary>The one channel every packet travels on; reliability is chosen per packet.</summary>
     public const byte Channel = 0;

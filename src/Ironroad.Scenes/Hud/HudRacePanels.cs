@@ -9,12 +9,13 @@ internal static class HudRacePanels
 {
     public static void Add(SceneBuilder b, GameObject canvas, Checkpoint race, string gateCount)
     {
-        var clock = HudPin.To(UiFactory.Label(canvas.Transform, "Tm", "", new Vector2(0f, 300f), new Vector2(200f, 70f), 52f), HudPin.Top);
+        var labels = RaceLabels(b, canvas, race);
+        var clock = HudPin.To(UiFactory.Label(labels.Transform, "Tm", "", new Vector2(0f, 300f), new Vector2(200f, 70f), 52f), HudPin.Top);
         AnimatorPresets.PushFlag(clock.GameObject, Checkpoint.PushBool, pushedScale: 1.25f);
         // The gate counter sits top left, beside the garage button of the driving rig.
-        HudPin.To(UiFactory.Label(canvas.Transform, "point_num", "0", new Vector2(-410f, 300f), new Vector2(80f, 50f), 34f, TextAnchor.MiddleRight), HudPin.TopLeft);
-        var max = HudPin.To(UiFactory.Label(canvas.Transform, "maxPointNumber", gateCount, new Vector2(-330f, 300f), new Vector2(80f, 50f), 34f, TextAnchor.MiddleLeft), HudPin.TopLeft);
-        var coins = HudPin.To(UiFactory.Label(canvas.Transform, "CoinzPlus", "+150", new Vector2(0f, 230f), new Vector2(160f, 50f), 32f), HudPin.Top);
+        HudPin.To(UiFactory.Label(labels.Transform, "point_num", "0", new Vector2(-410f, 300f), new Vector2(80f, 50f), 34f, TextAnchor.MiddleRight), HudPin.TopLeft);
+        var max = HudPin.To(UiFactory.Label(labels.Transform, "maxPointNumber", gateCount, new Vector2(-330f, 300f), new Vector2(80f, 50f), 34f, TextAnchor.MiddleLeft), HudPin.TopLeft);
+        var coins = HudPin.To(UiFactory.Label(labels.Transform, "CoinzPlus", "+150", new Vector2(0f, 230f), new Vector2(160f, 50f), 32f), HudPin.Top);
         coins.Color = UiFactory.AccentColor;
         AnimatorPresets.PopUp(coins.GameObject, Checkpoint.PushBool);
 
@@ -42,6 +43,19 @@ internal static class HudRacePanels
         race.wins = wins;
         // The gate is the race component's own object: it jumps on at each pass, and its marker with it.
         HudMarkers.Add(b, canvas, race.GameObject, "GATE", UiFactory.AccentColor);
+    }
+
+    /// <summary>
+    /// The canvas of the race's clock, gate counter and coin pop-up, inside the race's gate set: the race hides the
+    /// gate set in free ride, the survival battle and the arenas, and these labels with it, so only a gate race
+    /// shows them. Drawn with the driving interface, below the pause and result screens.
+    /// </summary>
+    private static GameObject RaceLabels(SceneBuilder b, GameObject canvas, Checkpoint race)
+    {
+        var labels = b.Object("RaceLabels", race.CheckpointContainer);
+        b.Add<UiRect>(labels);
+        b.Add<Canvas>(labels, c => c.SortOrder = canvas.GetComponent<Canvas>()!.SortOrder);
+        return labels;
     }
 
     private static void Sound(SceneBuilder b, GameObject parent, string name, AudioClip clip) =>

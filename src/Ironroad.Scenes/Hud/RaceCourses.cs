@@ -30,12 +30,43 @@ public static class RaceCourses
         return race;
     }
 
-    /// <summary>"level_top_speed_test": five gates on a straight ahead of the spawn (markers 1 to 3, 7 and 8 are driven).</summary>
-    public static Checkpoint TopSpeed(SceneBuilder b, Vector3 spawn)
+    /// <summary>How far up the highway the top-speed run's final gate stands, leaving room to stop before its end.</summary>
+    public const float TopSpeedRunLength = 2700f;
+
+    /// <summary>
+    /// The seconds on the top-speed run's clock up to each driven gate: 93 at the start, then the +37, +20, +20 and
+    /// +25 s that the first four gates add.
+    /// </summary>
+    private static readonly float[] TopSpeedClock = [93f, 130f, 150f, 170f, 195f];
+
+    /// <summary>
+    /// How far ahead of the spawn the top-speed run's driven gates stand, in driving order (markers 1, 2, 3, 7 and 8).
+    /// Each stands where a car holding one even pace over the whole run arrives as its clock runs out, so a car that
+    /// keeps above that pace (about 50 km/h) beats every gate and one that stays below it times out on the way.
+    /// </summary>
+    public static float[] TopSpeedGateDistances()
     {
-        var markers = new List<(Vector3, float)>();
-        for (int i = 0; i < 9; i++) markers.Add((spawn + new Vector3(0f, 1.5f, 15f + 10f * i), 0f));
-        var race = RaceGates.Add(b, markers, (spawn + new Vector3(0f, 1.5f, 100f), 0f));
+        var at = new float[TopSpeedClock.Length];
+        for (int i = 0; i < at.Length; i++) at[i] = TopSpeedRunLength * TopSpeedClock[i] / TopSpeedClock[^1];
+        return at;
+    }
+
+    /// <summary>
+    /// "level_top_speed_test": five gates across the northbound carriageway (centred on <paramref name="carriagewayCentreX"/>) (markers 1 to 3, 7 and 8 are driven), the
+    /// first a long run from the start and the rest closer together; markers 4 to 6, which the run skips, stand
+    /// between its third and fourth gate, marker 9 and the finish at its final gate.
+    /// </summary>
+    public static Checkpoint TopSpeed(SceneBuilder b, Vector3 spawn, float carriagewayCentreX)
+    {
+        var driven = TopSpeedGateDistances();
+        // Each gate spans the carriageway, all four lanes.
+        (Vector3, float) Ahead(float metres) => (new Vector3(carriagewayCentreX, spawn.Y + 1.5f, spawn.Z + metres), 0f);
+        var markers = new List<(Vector3, float)> { Ahead(driven[0]), Ahead(driven[1]), Ahead(driven[2]) };
+        for (int i = 1; i <= 3; i++) markers.Add(Ahead(driven[2] + (driven[3] - driven[2]) * i / 4f));
+        markers.Add(Ahead(driven[3]));
+        markers.Add(Ahead(driven[4]));
+        markers.Add(Ahead(driven[4]));
+        var race = RaceGates.Add(b, markers, Ahead(driven[4]));
         DrivingHud.Add(b, race, "/5", nameof(DashboardInputs.ResetCarForCoinz));
         return race;
     }

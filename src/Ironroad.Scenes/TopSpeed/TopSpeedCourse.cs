@@ -61,7 +61,7 @@ public static class TopSpeedCourse
 
         DrivingRig.Add(b, Spawn);
         StartArea(b);
-        var race = Hud.RaceCourses.TopSpeed(b, Spawn);
+        var race = Hud.RaceCourses.TopSpeed(b, Spawn, NorthCentreX);
         var traffic = TopSpeedTraffic.Add(b);
         var pause = BattleUiRoot(b).GetComponentInChildren<Pause>(includeInactive: true);
         if (pause is not null) pause.Traffic = traffic;
@@ -217,7 +217,9 @@ public static class TopSpeedCourse
         {
             var line = b.Object($"BotLine{i + 1}");
             var container = b.Add<WaypointContainer>(line);
-            foreach (var p in TopSpeedTraffic.LaneLoop(northLanes[i], BotPlaces[i].Z + 60f, spacing: 150f))
+            // The loop's first point just ahead of the bot: the countdown's hand-over starts the driver at the
+            // nearest point, and one further ahead lost to a point of the southbound lane across the median.
+            foreach (var p in TopSpeedTraffic.LaneLoop(northLanes[i], BotPlaces[i].Z + 5f, spacing: 150f))
                 container.Waypoints.Add(b.Object("Waypoint", line, position: p + new Vector3(0f, 0.5f, 0f)).Transform);
 
             var design = CarRoster.ByIndex[BotCars[i]] with { Name = $"bot{i + 1}", KinematicInShowroom = false };

@@ -23,6 +23,14 @@ public static class TopSpeedTraffic
         new(0.8f, 0.1f, 0.1f), new(0.1f, 0.3f, 0.8f), new(0.9f, 0.8f, 0.2f), new(0.2f, 0.6f, 0.3f), new(0.85f, 0.85f, 0.85f),
     ];
 
+    /// <summary>
+    /// How far each lane's cars start round their loop from the first lane's. The lanes' speeds fall by the same
+    /// step from lane to lane, so shifts that grew by a like step (0, 130, 260, 390 m) brought every lane's cars level
+    /// at one moment, a wall across all four lanes; with these uneven shifts two lanes draw level now and then, never
+    /// all of them.
+    /// </summary>
+    private static readonly float[] LaneShift = [0f, 130f, 300f, 80f];
+
     /// <summary>The speed of the traffic in lane <paramref name="lane"/> (0 = next to the median), in metres per second.</summary>
     public static float SpeedOf(int lane) => 30f - 4f * lane;
 
@@ -71,7 +79,7 @@ public static class TopSpeedTraffic
             for (int n = 0; n < CarsPerLoop; n++)
             {
                 // Each lane's cars are shifted against the others', so they don't run side by side.
-                var (at, next) = ClosedLoop.PointAlong(corners, (perimeter * n / CarsPerLoop + 130f * lane) % perimeter);
+                var (at, next) = ClosedLoop.PointAlong(corners, (perimeter * n / CarsPerLoop + LaneShift[lane]) % perimeter);
                 bool northbound = next == 1;
                 if (northbound && at.Z > TopSpeedCourse.Spawn.Z - ClearBehind && at.Z < TopSpeedCourse.Spawn.Z + ClearAhead) continue;
                 Car(b, traffic, $"TrafficCar{lane}_{n}", at, corners[next], path, next, SpeedOf(lane), CarColours[(lane + n) % CarColours.Length]);

@@ -32,12 +32,12 @@ public sealed class PlacementTests
         [typeof(GameControl)] = "each scene is built for single-player or for online, so none is switched to its single-player state",
         [typeof(Ironroad.Kits.Traffic.TrailerLink)] = "the city's traffic pulls no trailers",
         [typeof(Ironroad.Kits.Vehicles.FixedCameraPoint)] = "a camera point of the vehicle kit's proving ground, built in code (TestTrack)",
+        [typeof(playGameScript)] = "its first frame downloads a scene bundle and opens a scene of it, so in the loading scene, the menu or a level it would pull the player out of where they are; `--scene NAME` opens a bundle's scene straight away (through the cache, BundleStartScene)",
     };
 
     /// <summary>Types a scene should place but does not yet; each waits for the fix named beside it.</summary>
     private static readonly Dictionary<Type, string> NotYetPlaced = new()
     {
-        [typeof(playGameScript)] = "the direct scene-bundle loader is placed in no scene yet",
     };
 
     /// <summary>The concrete component types of the game and the kits.</summary>

@@ -2,6 +2,7 @@ using Ironroad.Game.Car;
 using Ironroad.Game.Modes;
 using Ironroad.Game.Run;
 using Ironroad.Kits.Vehicles;
+using Ironroad.Scenes.TopSpeed;
 
 namespace Ironroad.Game.Tests.EndToEnd.Scenes;
 
@@ -46,6 +47,7 @@ public sealed class PlayableSceneTests : IDisposable
             _world.Play(PlayableScene.DriveScript, name + ": drive");
             // Some parts show only once driving begins (the driving controls).
             AssertHoldsItsParts(scene);
+            AssertGateLabelsOnlyInAGateRace(scene);
             switch (scene.Ending)
             {
                 case Ending.Wrecked: WreckAgainstABot(name); break;
@@ -76,6 +78,15 @@ public sealed class PlayableSceneTests : IDisposable
         foreach (var part in scene.Parts)
             if (!_world.Holds(part)) missing.Add(part.Name);
         Assert.True(missing.Count == 0, $"{scene.Name} on \"{scene.Scene}\" lacks {string.Join(", ", missing)}");
+    }
+
+    /// <summary>The gate race's clock and gate counter show in the gate races only (not in free ride, survival, an arena or the city).</summary>
+    private static void AssertGateLabelsOnlyInAGateRace(PlayableScene scene)
+    {
+        bool gateRace = Array.IndexOf(scene.Parts, typeof(Checkpoint)) >= 0;
+        foreach (var label in new[] { "Tm", "point_num", "maxPointNumber" })
+            Assert.True(GameObject.Find(label) is { ActiveInHierarchy: true } == gateRace,
+                $"{scene.Name}: the race label {label} is {(gateRace ? "hidden" : "shown")}");
     }
 
     /// <summary>Down to one point of health, the car drives into a bot set down ahead of it; then the lose panel's
@@ -128,16 +139,91 @@ public sealed class PlayableSceneTests : IDisposable
         Assert.True(Checkpoint.manage?.losePanel is { ActiveInHierarchy: true }, $"{name}: the time-out panel is not shown");
     }
 
-    /// <summary>The throttle held down the course until the last gate wins the run.</summary>
+    /// <summary>
+    /// The throttle held up the highway to the last gate wins the run: the gate counter reaches its end and the win
+    /// panel shows the top speed. The player changes lanes round slower cars; the test does that for them by setting
+    /// the car across into a free lane before it reaches one (braking while none is free), so the run is the same
+    /// every time and touches no other car.
+    /// </summary>
     private void DriveToTheFinish(string name)
     {
+        var car = PlayerVehicle.Current ?? throw new InvalidOperationException("no player car");
+        var others = new List<Transform>();
+        foreach (var traffic in _world.Run.FindAll<Ironroad.Kits.Traffic.TrafficCar>()) others.Add(traffic.Transform);
+        foreach (var tagged in GameObject.FindAllWithTag(GameTags.CarAI))
+            if (tagged.GetComponentInParent<CarController>() is { } bot && bot != car) others.Add(bot.Transform);
+
+        _world.Run.Input.Press("UpArrow");
+        float best = 0f;
+        for (int frame = 0; frame < 120 * 60 && !AnalyticsLog.Local.Names.Contains("TopSpeedModeWin"); frame++)
+        {
+            bool clear = KeepClearOfSlowerCars(car, others);
+            Hold(clear ? "UpArrow" : "DownArrow", clear ? "DownArrow" : "UpArrow");
+            _world.Host.Step();
+            best = MathF.Max(best, car.Speed);
+        }
+        _world.Run.Input.Release("DownArrow");
         _world.Play("""
-            hold UpArrow
-            within 120 event TopSpeedModeWin
+            assert event TopSpeedModeWin 1
             release UpArrow
             wait 1.1
+            assert text point_num 4
+            assert text maxPointNumber /5
             """, name + ": finish");
-        Assert.True(Checkpoint.manage?.winPanel is { ActiveInHierarchy: true }, $"{name}: the win panel is not shown");
+        var race = Checkpoint.manage!;
+        Assert.True(race.winPanel is { ActiveInHierarchy: true }, $"{name}: the win panel is not shown");
+        Assert.True(CarDamage.manage!.energy == 100, $"{name}: the run hit another car on the way (health {CarDamage.manage.energy})");
+        Assert.True(best > 150f, $"{name}: the run never got up to speed ({best:0} km/h)");
+        var topSpeed = race.winPanel!.GetComponentsInChildren<Ironroad.Engine.Ui.Text>(includeInactive: false);
+        Assert.Contains(topSpeed, t => t.GameObject.Name == "TopSpeed" && t.Value == ((int)best).ToString(System.Globalization.CultureInfo.InvariantCulture) + TopSpeedReached.Unit);
+    }
+
+    /// <summary>
+    /// Sets the car across into the nearest free lane when a car ahead is close in its own lane or just left of it
+    /// (the get-out trigger reaches three metres out on the left, and a car passing through it counts as a hit);
+    /// it looks a second and a half ahead at its speed. With every lane taken it brakes: returns whether the way
+    /// is clear.
+    /// </summary>
+    private static bool KeepClearOfSlowerCars(CarController car, List<Transform> others)
+    {
+        var at = car.Transform.Position;
+        float look = MathF.Max(30f, car.Speed / 3.6f * 1.5f);
+        if (IsClear(at.X, at.Z, others, behind: 6f, ahead: look)) return true;
+        for (int step = 1; step < 2 * TopSpeedCourse.LanesEachWay; step++)
+        {
+            int lane = LaneAt(at.X) + (step % 2 == 1 ? (step + 1) / 2 : -(step / 2));
+            if (lane < 0 || lane >= TopSpeedCourse.LanesEachWay) continue;
+            float x = TopSpeedCourse.NorthLaneX(lane);
+            if (!IsClear(x, at.Z, others, behind: 12f, ahead: look + 15f)) continue;
+            car.Body!.Position = at with { X = x };
+            return true;
+        }
+        return false;
+    }
+
+    private void Hold(string key, string free)
+    {
+        _world.Run.Input.Release(free);
+        _world.Run.Input.Press(key);
+    }
+
+    private static int LaneAt(float x)
+    {
+        int nearest = 0;
+        for (int lane = 1; lane < TopSpeedCourse.LanesEachWay; lane++)
+            if (MathF.Abs(TopSpeedCourse.NorthLaneX(lane) - x) < MathF.Abs(TopSpeedCourse.NorthLaneX(nearest) - x)) nearest = lane;
+        return nearest;
+    }
+
+    /// <summary>No other car within the band from 4.5 m left to 2.8 m right of <paramref name="x"/>, over that stretch.</summary>
+    private static bool IsClear(float x, float z, List<Transform> others, float behind, float ahead)
+    {
+        foreach (var other in others)
+        {
+            var o = other.Position;
+            if (o.X - x > -4.5f && o.X - x < 2.8f && o.Z > z - behind && o.Z < z + ahead) return false;
+        }
+        return true;
     }
 
     /// <summary>The car is set down before the mission point and drives into it; the clock then runs out.</summary>

@@ -24,7 +24,11 @@ public sealed class SceneBundleLoaderTests : IDisposable
         var menu = StartGarage();
         int rating = Prefs.GetInt(Keys.Rating);
         menu.arena2_from_bundle();
-        Assert.True(LoadAssetsBundle.manage!.loadingPanel!.ActiveSelf, "the loader shows its panel while the counter reads 1");
+        // The task shows the panel once the bundle cache is ready, and the download takes frames after that: the
+        // panel is up before the scene opens.
+        var panel = LoadAssetsBundle.manage!.loadingPanel!;
+        _world.Until(() => panel.ActiveSelf || _world.Run.Scenes.ActiveName != SceneNames.Garage, "the loader's panel");
+        Assert.True(panel.ActiveSelf, "the loader shows its panel while the counter reads 1");
         _world.Until(() => _world.Run.Scenes.ActiveName == SceneNames.Arena1, "the scene _arena_1 to open");
         _world.Frames(2);
         Assert.Equal(2, Prefs.GetInt(Keys.CounterArena1));
