@@ -51,7 +51,11 @@ public sealed class VirtualDisplay : IDisposable
 
     public void Dispose()
     {
-        if (!_server.HasExited) _server.Kill();
+        // Asked to stop, Xvfb removes its lock and socket; killed outright it leaves them behind in /tmp.
+        if (!_server.HasExited)
+            using (var term = Process.Start("kill", ["-TERM", _server.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
+                term.WaitForExit();
+        if (!_server.WaitForExit(5000)) _server.Kill();
         _server.WaitForExit(5000);
         _server.Dispose();
     }
