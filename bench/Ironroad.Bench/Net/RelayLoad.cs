@@ -10,7 +10,9 @@ namespace Ironroad.Bench.Net;
 /// 60-value state (the size of the game's car stream) at a fixed rate, on loopback. The server runs in a child
 /// process so that its CPU time is its own; clients are LiteNetLib peers driven by a few threads in this process.
 /// Reports the server's CPU (cores busy) and the forward latency from the sender's send to each receiver's
-/// receive (which includes up to one client-loop period on each side).
+/// receive. The receiver reads its socket once per client-loop pass (at least 1 ms apart, the floor of the loop's
+/// sleep), so each figure includes a wait of up to one loop period that is the load generator's, not the server's;
+/// the period grows with the clients per thread (about 1.6 ms with four threads, 1.3 ms with eight).
 /// </summary>
 /// <remarks>
 /// <c>dotnet run -c Release --project bench/Ironroad.Bench -- relay-load [--clients 1000] [--rooms 100] [--rate 20]
@@ -105,7 +107,7 @@ public static class RelayLoad
             long expected = sent * (perRoom - 1);
             Console.WriteLine($"server CPU: {cpu.TotalSeconds / elapsed:F3} cores ({cpu.TotalMilliseconds / elapsed / 10:F1} % of one core)");
             Console.WriteLine($"stream messages: {sent / elapsed:F0}/s in, {received / elapsed:F0}/s forwarded and received ({100.0 * received / Math.Max(1, expected):F2} % of expected)");
-            Console.WriteLine($"forward latency: p50 {P(0.50):F2} ms, p90 {P(0.90):F2} ms, p99 {P(0.99):F2} ms, max {P(1):F2} ms (client loop period {loop:F2} ms)");
+            Console.WriteLine($"forward latency: p50 {P(0.50):F2} ms, p90 {P(0.90):F2} ms, p99 {P(0.99):F2} ms, max {P(1):F2} ms (client loop period {loop:F2} ms, of which each figure includes up to one period, half on average)");
             foreach (var d in drivers) d.Stop();
             foreach (var c in all) c.Dispose();
         }
