@@ -11,7 +11,8 @@ test=(dotnet test --no-build -c Release --logger "console;verbosity=normal")
 # after another, run on their own afterwards so the software GL stack is not starved.
 "${test[@]}" Ironroad.sln --filter "FullyQualifiedName!~Ironroad.Window.Tests"
 if [ -z "${DISPLAY:-}" ] && command -v xvfb-run >/dev/null 2>&1; then
-  xvfb-run -a -s "-screen 0 1280x720x24" "${test[@]}" tests/Ironroad.Window.Tests
+  # -noreset: an X server resets when its last client leaves, and turns away a window opened during the reset.
+  xvfb-run -a -s "-screen 0 1280x720x24 -noreset" "${test[@]}" tests/Ironroad.Window.Tests
 else
   "${test[@]}" tests/Ironroad.Window.Tests
 fi

@@ -13,7 +13,7 @@ run=(dotnet src/Ironroad/bin/Release/net10.0/ironroad.dll --window --data "$data
      --set content.port=$base --set backend.port=$((base + 1)) --set relay.port=$((base + 2)) --set chat.port=$((base + 3))
      --set window.width=1280 --set window.height=720)
 if [ -z "${DISPLAY:-}" ] && command -v xvfb-run >/dev/null 2>&1; then
-  xvfb-run -a -s "-screen 0 1280x720x24" "${run[@]}"
+  xvfb-run -a -s "-screen 0 1280x720x24 -noreset" "${run[@]}"
 else
   "${run[@]}"
 fi

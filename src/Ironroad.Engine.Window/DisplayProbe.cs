@@ -1,4 +1,5 @@
 using System.Net.Sockets;
+using System.Runtime.InteropServices;
 
 namespace Ironroad.Engine.Window;
 
@@ -8,7 +9,7 @@ namespace Ironroad.Engine.Window;
 /// process down, where this gives a clear error instead. It only connects to the display's socket (a unix socket
 /// for ":N", TCP port 6000+N for "host:N") and hangs up.
 /// </summary>
-public static class DisplayProbe
+public static partial class DisplayProbe
 {
     private static readonly TimeSpan ConnectTimeout = TimeSpan.FromSeconds(2);
 
@@ -40,6 +41,59 @@ public static class DisplayProbe
     {
         if (Problem(Environment.GetEnvironmentVariable("DISPLAY")) is { } problem) throw new WindowUnavailableException(problem);
     }
+
+    private static readonly TimeSpan RefusedFor = TimeSpan.FromSeconds(3);
+
+    /// <summary>
+    /// Opens an X connection to the display of DISPLAY and keeps it until disposed: held while the window opens, it
+    /// keeps the server from resetting between an earlier client leaving and the window arriving (a virtual display
+    /// turns clients away while it resets). A display that answers but refuses every connection for a few seconds
+    /// (wrong authority, a reset that never ends) is a <see cref="WindowUnavailableException"/>, where the window
+    /// library would crash the process. Where Xlib is missing nothing is held and the window library has its say.
+    /// </summary>
+    public static IDisposable Hold()
+    {
+        ThrowIfUnavailable();
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        try
+        {
+            XInitThreads(); // the window library uses Xlib from its own threads as well
+            var deadline = DateTime.UtcNow + RefusedFor;
+            while (true)
+            {
+                var connection = XOpenDisplay(IntPtr.Zero);
+                if (connection != IntPtr.Zero) return new Connection(connection);
+                if (DateTime.UtcNow >= deadline)
+                    throw new WindowUnavailableException($"Failed to open display {display}: it refuses the connection (is XAUTHORITY right?)");
+                Thread.Sleep(50);
+            }
+        }
+        catch (DllNotFoundException)
+        {
+            return new Connection(IntPtr.Zero);
+        }
+    }
+
+    private sealed class Connection(IntPtr display) : IDisposable
+    {
+        private IntPtr _display = display;
+
+        public void Dispose()
+        {
+            if (_display == IntPtr.Zero) return;
+            XCloseDisplay(_display);
+            _display = IntPtr.Zero;
+        }
+    }
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XInitThreads();
+
+    [LibraryImport("libX11.so.6")]
+    private static partial IntPtr XOpenDisplay(IntPtr name);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XCloseDisplay(IntPtr display);
 
     private static void ConnectUnix(string path)
     {

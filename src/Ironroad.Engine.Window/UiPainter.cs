@@ -24,8 +24,7 @@ public static unsafe class UiPainter
     private static readonly List<UiText> DeadLayouts = new();
     private static readonly Dictionary<Texture, (Texture2D gpu, uint version)> Textures = new(ReferenceEqualityComparer.Instance);
     private static int _drawsSincePrune;
-    private static double _lastTime = double.MaxValue;
-    private static nint _window;
+    private static int _context;
 
     private static readonly Vector2[] Fan = new Vector2[Outline.Length + 2];
     private static float _screenHeight;
@@ -815,16 +814,11 @@ public static unsafe class UiPainter
     /// <summary>A new window means a new GL context: atlases and textures of the old one are gone with it.</summary>
     private static void CheckContext()
     {
-        var time = Raylib.GetTime();
-        var window = (nint)Raylib.GetWindowHandle();
-        if (time < _lastTime || window != _window)
-        {
-            UiFonts.Forget();
-            Textures.Clear();
-            Layouts.Clear();
-            _lastAtlas = null;
-        }
-        _lastTime = time;
-        _window = window;
+        if (WindowSession.ContextGeneration == _context) return;
+        UiFonts.Forget();
+        Textures.Clear();
+        Layouts.Clear();
+        _lastAtlas = null;
+        _context = WindowSession.ContextGeneration;
     }
 }

@@ -10,6 +10,10 @@ namespace Ironroad.Engine.Window;
 public sealed class WindowSession : IDisposable
 {
     private static bool _open;
+
+    /// <summary>Counts the windows opened in this process: each has a GL context of its own, so whatever was
+    /// uploaded for an earlier one (atlases, textures) must be made again.</summary>
+    internal static int ContextGeneration { get; private set; }
     private readonly SceneRenderer _renderer;
 
     private WindowSession(WindowOptions options)
@@ -30,17 +34,18 @@ public sealed class WindowSession : IDisposable
     public static WindowSession Open(WindowOptions options)
     {
         if (_open) throw new InvalidOperationException("A window is already open in this process.");
-        DisplayProbe.ThrowIfUnavailable();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = (ConfigFlags)0;
         if (options.Resizable) flags |= ConfigFlags.ResizableWindow;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
         if (QualitySettings.AntiAliasingForNextStart >= 4) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        using (DisplayProbe.Hold())
+            Raylib.InitWindow(options.Width, options.Height, options.Title);
         if (!Raylib.IsWindowReady())
             throw new WindowUnavailableException("No window could be opened: is there a display (DISPLAY) with OpenGL 3.3?");
         _open = true;
+        ContextGeneration++;
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null); // Esc belongs to the game (pause menus), not to closing

@@ -403,6 +403,12 @@ public sealed class BundleCache : IFrameSystem, IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warning($"Cannot remove {path}: {e.Message}"); }
     }
 
-    /// <summary>Stops downloads in progress; their requests fail with an error text.</summary>
-    public void Dispose() => _stop.Cancel();
+    /// <summary>Stops downloads in progress (their requests fail with an error text) and lets the folder's
+    /// preparation end, so the cache writes nothing into the data folder once it is disposed.</summary>
+    public void Dispose()
+    {
+        _stop.Cancel();
+        // A short step (the folder made, old parts removed) that catches its own errors; waited for at shutdown only.
+        _prepared.GetAwaiter().GetResult();
+    }
 }

@@ -426,6 +426,14 @@ public sealed partial class Runtime : IDisposable
         foreach (var s in _frameSystems) (s as IDisposable)?.Dispose();
         _physicsSystems.Clear();
         _frameSystems.Clear();
+        // The objects end with their game (no hooks run): a class-wide reference to one, such as a component's
+        // `manage`, reads as gone rather than passing for a live object in the next game of the process.
+        foreach (var o in _objects)
+        {
+            foreach (var c in o.ComponentList) c.Stage = LifeStage.Destroyed;
+            o.Stage = LifeStage.Destroyed;
+        }
+        _objects.Clear();
         if (_current == this) _current = null;
         if (_lastCreated == this) _lastCreated = null;
     }

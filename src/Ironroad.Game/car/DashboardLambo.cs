@@ -11,11 +11,17 @@ public class DashboardLambo : Component
     [NonSerialized] public CarController? inputs;
 
     private WholeLabel _gear, _speed = new(" kmh");
+    private CockpitPanel _panel;
 
-    protected override void OnFirstFrame() => inputs = GetComponent<CarController>();
+    protected override void OnFirstFrame()
+    {
+        inputs = GetComponent<CarController>();
+        _panel.Find(this);
+    }
 
     protected override void OnFrame()
     {
+        _panel.Follow();
         if (!inputs.Alive()) return;
         gearNum = inputs!.CurrentGear + 1;
         _gear.Show(curr_gear, gearNum);

@@ -12,11 +12,17 @@ public class dashboardF1 : Component
     [NonSerialized] public CarController? inputs;
 
     private WholeLabel _speed, _rpm, _gear;
+    private CockpitPanel _panel;
 
-    protected override void OnFirstFrame() => inputs = GetComponentInChildren<CarController>();
+    protected override void OnFirstFrame()
+    {
+        inputs = GetComponentInChildren<CarController>();
+        _panel.Find(this);
+    }
 
     protected override void OnFrame()
     {
+        _panel.Follow();
         if (!inputs.Alive()) return;
         _speed.Show(speed, (int)inputs!.Speed);
         _rpm.Show(RPM, (int)inputs.EngineRPM);

@@ -14,11 +14,17 @@ public class dashboardbm : Component
     [NonSerialized] public CarController? inputs;
 
     private WholeLabel _speed, _rpm;
+    private CockpitPanel _panel;
 
-    protected override void OnFirstFrame() => inputs = GetComponent<CarController>();
+    protected override void OnFirstFrame()
+    {
+        inputs = GetComponent<CarController>();
+        _panel.Find(this);
+    }
 
     protected override void OnFrame()
     {
+        _panel.Follow();
         if (!inputs.Alive()) return;
         int kmh = (int)inputs!.Speed;
         _speed.Show(speed, kmh);

@@ -227,6 +227,14 @@ internal static class GarageExtrasUi
         b.Add<ChildGridLayout>(collection, l => { l.origin = new Vector2(-390f, 120f); l.cell = new Vector2(130f, 170f); l.columns = 7; });
         ui.Button(collectionPanel, "ExitCollectionButton", "Close", new Vector2(0f, -255f), new Vector2(160f, 50f), cards, nameof(MenuManager.ExitCollectionButton));
         cards.collection = collection.Transform;
+        // An empty collection says so, and where cards come from.
+        var empty = ui.Group(collectionPanel, "EmptyCollection", new Vector2(0f, 20f), new Vector2(600f, 200f));
+        ui.Icon(empty, "Emblem", UiIcon.Gear, new Vector2(0f, 55f), 64f, new Color(0.36f, 0.39f, 0.46f));
+        ui.Label(empty, "EmptyTitle", "No cards yet", new Vector2(0f, -10f), new Vector2(560f, 40f), 28f);
+        var hint = ui.Label(empty, "EmptyHint", "Open a card pack (Pack 1 to 4, or Random) to deal cards into your collection.",
+            new Vector2(0f, -60f), new Vector2(560f, 56f), 20f);
+        hint.Color = new Color(0.72f, 0.75f, 0.82f);
+        b.Add<EmptyListNotice>(collectionPanel, n => { n.List = collection.Transform; n.Notice = empty; });
 
         var packs = new GameObject?[5];
         packs[0] = collectionPanel;

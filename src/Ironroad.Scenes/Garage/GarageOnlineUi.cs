@@ -28,10 +28,13 @@ internal static class GarageOnlineUi
             c.HistoryLengthToFetch = MenuHistory;
         });
 
-        // The menu's online button opens the name entry's panel; its back button closes it.
+        // The menu's online button opens the name entry's panel; its back button closes it. The button stands
+        // beside the menu's board buttons, clear of them and of the lobby's panel, and is laid over the name
+        // entry's dim (below) so it reads as a live button.
         ui.Button(menu.menuPanels.MainMenu ?? online, "AuthNetwork", "Online", new Vector2(420f, 60f), new Vector2(150f, 44f), menu, nameof(MainMenuManager.AuthNetwork));
+        Button? back = null;
         if (menu.menuPanels.Auth is { } auth)
-            GarageUi.Pin(ui.Button(auth, "AuthPanel", "Back", new Vector2(-565f, 280f), new Vector2(120f, 36f), menu, nameof(MainMenuManager.AuthPanel), quiet: true), Hud.HudPin.TopLeft);
+            back = GarageUi.Pin(ui.Button(auth, "AuthPanel", "Back", new Vector2(-240f, 280f), new Vector2(120f, 36f), menu, nameof(MainMenuManager.AuthPanel), quiet: true), Hud.HudPin.TopLeft);
 
         // Name entry, on the panel the menu's online button opens.
         var form = ui.Dialog(menu.menuPanels.Auth ?? online, "UserIdFormPanel", Vector2.Zero, new Vector2(520f, 260f));
@@ -43,6 +46,7 @@ internal static class GarageOnlineUi
         b.Bind(idInput.OnSubmit, entry, nameof(UserNameConnected.StartChat));
         ui.Button(form, "StartChat", "Connect", new Vector2(0f, -80f), new Vector2(200f, 60f), entry, nameof(UserNameConnected.StartChat));
         chat.UserIdFormPanel = form;
+        back?.Transform.SetAsLastSibling();
 
         BuildChatPanel(b, ui, online, chat);
         if (menu.menuPanels._NetworkRoom is { } room && menu.network_manager_active is { } holder) BuildRoomPanel(b, ui, room, holder);

@@ -28,7 +28,7 @@ public static class GarageScene
         b.Add<AnalyticsManager>(b.Object("AnalyticsManager"));
         b.Add<CathingLoadFiles>(b.Object("CathingLoadFiles"));
 
-        var turntable = Showroom.Build(b, b.Object("Showroom"));
+        var turntable = Showroom.Build(b, b.Object("Showroom"), out var camera);
         var canvas = ui.Canvas();
         var sounds = b.Object("Sounds");
 
@@ -51,6 +51,9 @@ public static class GarageScene
 
         BuildInterface(ui, canvas, menu);
         GarageMenuUi.Build(b, ui, menu);
+        // The open tuning panel takes the right of the screen: the camera turns to show the car beside it.
+        var tuning = GarageMenuUi.FindChild(canvas, "TuningTabs").GetComponent<Tuning>()!;
+        b.Add<ShowroomFraming>(camera, f => f.panels = [tuning.CustomizeEnginePanel, tuning.CarConfig, tuning.ColorPickerPanel]);
         BuildSounds(b, sounds, menu);
         Road.RoadGarage.Add(b, menu, canvas);
         GarageExtrasUi.Build(b, ui, canvas, menu);

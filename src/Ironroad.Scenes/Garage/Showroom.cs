@@ -5,8 +5,8 @@ namespace Ironroad.Scenes.Garage;
 /// <summary>The showroom around the cars: floor, turntable, walls, lamps, the sun and the orbiting camera.</summary>
 internal static class Showroom
 {
-    /// <summary>Builds the room and returns the turntable the showroom cars stand on.</summary>
-    public static GameObject Build(SceneBuilder b, GameObject root)
+    /// <summary>Builds the room and returns the turntable the showroom cars stand on, and the camera.</summary>
+    public static GameObject Build(SceneBuilder b, GameObject root, out GameObject camera)
     {
         var floor = GarageAssets.Material("garage/floor");
         var wall = GarageAssets.Material("garage/wall");
@@ -29,7 +29,7 @@ internal static class Showroom
         var sun = b.Object("Sun", root, euler: new Vector3(50f, 30f, 0f));
         b.Add<Light>(sun, l => { l.Intensity = 1.1f; l.Color = new Color(1f, 0.97f, 0.92f); });
 
-        var camera = b.Object("Main Camera", root, position: new Vector3(0f, 2.3f, -8.2f), euler: new Vector3(9f, 0f, 0f), tag: Tags.MainCamera);
+        camera = b.Object("Main Camera", root, position: new Vector3(0f, 2.3f, -8.2f), euler: new Vector3(9f, 0f, 0f), tag: Tags.MainCamera);
         b.Add<Camera>(camera, c =>
         {
             c.FieldOfView = 50f;

@@ -164,7 +164,6 @@ public static class RaceCourses
         });
     }
 
-    /// <summary>One row of the lap panel: a caption, then minutes, seconds and tenths.</summary>
     /// <summary>A caption and its time, read as one ("LAP  00:29.4").</summary>
     private static (Text Minutes, Text Seconds, Text Tenths) Row(GameObject parent, string caption, string minutes, string seconds, string tenths, Vector2 at)
     {
@@ -174,19 +173,25 @@ public static class RaceCourses
     }
 
     /// <summary>
-    /// One time as three labels that read as one, "00:29.4": the minutes end where the seconds begin, and the
-    /// tenths follow the seconds' two digits and point (the font's digits are all one width).
+    /// One time as three labels that read as one, "00:29.4", laid edge to edge: the tenths begin where the seconds'
+    /// point ends, and the minutes' colon ends where the seconds' first digit begins. The seconds always show two
+    /// digits and a point and the font's digits are all one width, so their box is exactly as wide as their text
+    /// and both seams meet without a gap.
     /// </summary>
     private static (Text Minutes, Text Seconds, Text Tenths) Clock(GameObject parent, string minutesName, string secondsName, string tenthsName, Vector2 at, float size)
     {
         const float seam = 5f;
-        float secondsWidth = size * 1.6f;
+        float secondsWidth = size * SecondsEm;
         var minutes = UiFactory.Label(parent.Transform, minutesName, "00:", at + new Vector2(seam - 35f, 0f), new Vector2(70f, 40f), size, TextAnchor.MiddleRight);
-        var seconds = UiFactory.Label(parent.Transform, secondsName, "00.", at + new Vector2(seam + secondsWidth * 0.5f, 0f), new Vector2(secondsWidth, 40f), size, TextAnchor.MiddleLeft);
+        var seconds = UiFactory.Label(parent.Transform, secondsName, "00.", at + new Vector2(seam + secondsWidth * 0.5f, 0f), new Vector2(secondsWidth, 40f), size, TextAnchor.MiddleRight);
         var tenths = UiFactory.Label(parent.Transform, tenthsName, "0", at + new Vector2(seam + secondsWidth + 18f, 0f), new Vector2(36f, 40f), size, TextAnchor.MiddleLeft);
         minutes.Wrap = seconds.Wrap = tenths.Wrap = false;
         return (minutes, seconds, tenths);
     }
+
+    // Two digits and a point of the interface font, in units of the label's font size: the font is cut to the
+    // label's pixel height from ascent to descent, so its em is 0.86 of that size (digit 0.636 em, point 0.318 em).
+    private const float SecondsEm = 1.39f;
 
     private static GameObject Trigger(SceneBuilder b, string name, (Vector3 At, float Yaw) at, bool active)
     {

@@ -35,6 +35,19 @@ public sealed class BundleCacheTests : IDisposable
     }
 
     [Fact]
+    public void ACacheDisposedAtOnceLeavesNothingToWriteIntoItsFolder()
+    {
+        var folder = Path.Combine(_f.Root, "quick-" + Guid.NewGuid().ToString("N"));
+        var cache = new BundleCache(folder, _f.Registry);
+        cache.Dispose();
+
+        // A game that fails at start disposes its cache at once; its data folder is then deleted by the caller.
+        Assert.True(cache.IsReady, "expected the folder's preparation over once the cache is disposed");
+        Directory.Delete(folder, recursive: true);
+        Assert.False(Directory.Exists(folder), "expected nothing of the cache to come back");
+    }
+
+    [Fact]
     public void RelativeLinksComeFromTheContentBaseAndStayCachedWhenItMoves()
     {
         _f.Publish("cars.bundle", _f.CarBundle());

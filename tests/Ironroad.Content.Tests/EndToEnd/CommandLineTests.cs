@@ -70,6 +70,16 @@ public sealed class CommandLineTests : IDisposable
         Assert.Contains("Failed to open display :65000", game.Error);
     }
 
+    [VirtualDisplayFact]
+    public void ADisplayThatRefusesTheWindowIsAClearErrorNotACrash()
+    {
+        using var display = VirtualDisplay.Start(locked: true);
+        var environment = new Dictionary<string, string?> { ["DISPLAY"] = display.Name, ["XAUTHORITY"] = Path.Combine(Data, "no-such-authority") };
+        using var game = GameProcess.Start(environment, "--frames", "1", "--data", Data, "--set", "services.embedded=false");
+        Assert.Equal(3, game.WaitForExit());
+        Assert.Contains($"Failed to open display {display.Name}: it refuses the connection", game.Error);
+    }
+
     [Theory]
     [InlineData("TERM")]
     [InlineData("INT")]

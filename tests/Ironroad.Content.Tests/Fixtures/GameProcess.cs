@@ -39,6 +39,14 @@ public sealed class GameProcess : IDisposable
             UseShellExecute = false,
         };
         if (!Path.GetFileNameWithoutExtension(start.FileName).Equals("dotnet", StringComparison.OrdinalIgnoreCase)) start.FileName = "dotnet";
+        if (OperatingSystem.IsLinux())
+        {
+            // A test run started in the background by a shell hands its children SIGINT ignored; the game starts
+            // as a terminal starts it, with SIGINT at its default (env replaces itself with the game: same pid).
+            start.ArgumentList.Add("--default-signal=INT");
+            start.ArgumentList.Add(start.FileName);
+            start.FileName = "env";
+        }
         start.ArgumentList.Add("exec");
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "ironroad.dll"));
         foreach (var a in args) start.ArgumentList.Add(a);

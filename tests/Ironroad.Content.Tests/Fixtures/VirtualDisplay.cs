@@ -19,7 +19,11 @@ public sealed class VirtualDisplay : IDisposable
 
     public static bool Available => FindXvfb() is not null;
 
-    public static VirtualDisplay Start()
+    /// <summary>
+    /// Starts a display of its own; a <paramref name="locked"/> one lets in only clients that hold its random
+    /// cookie, which no test process has, so every client is refused at the X handshake.
+    /// </summary>
+    public static VirtualDisplay Start(bool locked = false)
     {
         var xvfb = FindXvfb() ?? throw new InvalidOperationException("Xvfb is not installed");
         for (int number = 150 + Environment.ProcessId % 100; ; number++)
@@ -27,6 +31,11 @@ public sealed class VirtualDisplay : IDisposable
             if (File.Exists($"/tmp/.X{number}-lock") || File.Exists($"/tmp/.X11-unix/X{number}")) continue;
             var start = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
             foreach (var a in new[] { $":{number}", "-screen", "0", "1280x720x24", "-nolisten", "tcp" }) start.ArgumentList.Add(a);
+            if (locked)
+            {
+                start.ArgumentList.Add("-auth");
+                start.ArgumentList.Add(WriteLock(number));
+            }
             var server = Process.Start(start)!;
             server.BeginErrorReadLine();
             server.BeginOutputReadLine();
@@ -42,6 +51,26 @@ public sealed class VirtualDisplay : IDisposable
         }
     }
 
+    /// <summary>An authority file with one random cookie for display <paramref name="number"/>, any host.</summary>
+    private static string WriteLock(int number)
+    {
+        var path = Path.Combine(Path.GetTempPath(), $"ironroad-xauth-{number}-{Guid.NewGuid():N}");
+        using var file = new BinaryWriter(File.Create(path));
+        void Field(byte[] bytes)
+        {
+            file.Write((byte)(bytes.Length >> 8));
+            file.Write((byte)bytes.Length);
+            file.Write(bytes);
+        }
+        file.Write((byte)0xFF); // family: any address
+        file.Write((byte)0xFF);
+        Field([]);
+        Field(System.Text.Encoding.ASCII.GetBytes(number.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        Field("MIT-MAGIC-COOKIE-1"u8.ToArray());
+        Field(System.Security.Cryptography.RandomNumberGenerator.GetBytes(16));
+        return path;
+    }
+
     private static string? FindXvfb()
     {
         foreach (var folder in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':'))
@@ -51,7 +80,11 @@ public sealed class VirtualDisplay : IDisposable
 
     public void Dispose()
     {
-        if (!_server.HasExited) _server.Kill();
+        // Asked to stop, Xvfb removes its lock and socket; killed outright it leaves them behind in /tmp.
+        if (!_server.HasExited)
+            using (var term = Process.Start("kill", ["-TERM", _server.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
+                term.WaitForExit();
+        if (!_server.WaitForExit(5000)) _server.Kill();
         _server.WaitForExit(5000);
         _server.Dispose();
     }

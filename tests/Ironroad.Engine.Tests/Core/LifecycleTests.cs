@@ -94,6 +94,24 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void ObjectsOfADisposedGameReadAsGoneWithoutTheirHooks()
+    {
+        var kept = new GameObject("manager");
+        var child = new GameObject("child");
+        child.Transform.SetParent(kept.Transform);
+        var recorder = child.AddComponent<Recorder>();
+        recorder.Label = "old";
+        Recorder.Journal.Clear();
+
+        _f.Game.Dispose();
+
+        Assert.False(kept.IsAlive, "an object of a disposed game should read as gone");
+        Assert.False(recorder.Alive(), "its components too, the children's included");
+        Assert.Equal(0, _f.Game.ObjectCount);
+        Assert.DoesNotContain("old.destroyed", Recorder.Journal);
+    }
+
+    [Fact]
     public void DelayedDestroyWaitsForScaledTime()
     {
         var obj = new GameObject("coin");

@@ -10,6 +10,8 @@ internal static class HudLabels
 {
     // The bundled sans-serif's letters average a little over half an em; an over-estimate is the safe side.
     private const float EmWidth = 0.62f;
+    // The font is cut to a label's pixel height from ascent to descent, so its em is 0.86 of the font size.
+    private const float EmPerFontSize = 0.86f;
 
     public sealed record Item(string Path, string Value, ScreenRect Area);
 
@@ -96,7 +98,7 @@ internal static class HudLabels
     }
 
     /// <summary>
-    /// The width of a line in the bundled sans-serif, in the units of its font size: capitals and digits are wider
+    /// The width of a line in the bundled sans-serif at a font size: capitals and digits are wider
     /// than small letters, bold a little wider still. Rounded up, so a label that passes fits.
     /// </summary>
     public static float TextWidth(string line, float fontSize, bool bold)
@@ -112,7 +114,7 @@ internal static class HudLabels
                 ':' or '.' or ',' or '!' or '\'' or '|' => 0.34f,
                 _ => 0.64f,
             };
-        return em * fontSize * (bold ? 1.1f : 1f);
+        return em * fontSize * EmPerFontSize * (bold ? 1.1f : 1f);
     }
 
     /// <summary>Every pair of items whose areas overlap by more than a pixel each way.</summary>

@@ -1,4 +1,5 @@
 using Ironroad.Engine.Ui;
+using Ironroad.Game.Car;
 using Ironroad.Game.Run;
 using Ironroad.Game.Tests.Road;
 
@@ -94,5 +95,118 @@ public sealed class HudLayoutTests : IDisposable
                 "\noverflowing:\n" + string.Join("\n", overflows) + "\noff screen:\n" + string.Join("\n", outside) + "\nall:\n" + HudLabels.Describe(items));
         }
         Assert.Empty(_world.Errors);
+    }
+
+    /// <summary>The lap panel's clocks: each time is three labels, and their letters meet as one "00:02.8".</summary>
+    [Fact]
+    public void EachLapClockReadsAsOneTime()
+    {
+        Launch(nameof(MainMenuManager.loadlevelFreeride));
+        string[][] clocks =
+        [
+            ["MinuteBox", "SecondBox", "MilliBox"],
+            ["MinuteDisplay", "SecondDisplay", "MilliDisplay"],
+            ["MinuteBoxAI", "SecondBoxAI", "MilliBoxAI"],
+            ["MinDisplayAI", "SecDisplayAI", "MilliDisplayAI"],
+        ];
+        foreach (var (width, height) in new[] { (1280, 720), (1024, 768) })
+        {
+            (Screen.Width, Screen.Height) = (width, height);
+            UiSystem.Of(_world.Run).Refresh();
+            foreach (var names in clocks)
+            {
+                var parts = new (float Left, float Right, string Value)[3];
+                for (int i = 0; i < 3; i++)
+                {
+                    var text = _world.Run.Find(names[i])!.GetComponent<Text>()!;
+                    parts[i] = Letters(text);
+                }
+                for (int i = 0; i < 2; i++)
+                {
+                    float gap = parts[i + 1].Left - parts[i].Right;
+                    Assert.True(MathF.Abs(gap) <= 2.5f,
+                        $"{names[i]} '{parts[i].Value}' and {names[i + 1]} '{parts[i + 1].Value}' at {width}x{height}: expected the letters to meet, got a gap of {gap:0.0} px");
+                }
+            }
+        }
+        Assert.Empty(_world.Errors);
+    }
+
+    /// <summary>
+    /// The cars with a cockpit display (the i8, the lambo, the formula car) show it as a read-out of its own in
+    /// free ride and the city, clear of every other label, button and dial, at the reference size and at 4:3.
+    /// </summary>
+    [Theory]
+    [InlineData(6, nameof(MainMenuManager.loadlevelFreeride))]
+    [InlineData(7, nameof(MainMenuManager.loadlevelFreeride))]
+    [InlineData(15, nameof(MainMenuManager.loadlevelFreeride))]
+    [InlineData(7, nameof(MainMenuManager.level_city_from_bundle))]
+    public void CockpitReadOutsKeepClearOfTheHud(int car, string launch)
+    {
+        Prefs.SetInt("CurrentCar", car);
+        _world.StartGarageAndWaitForCars();
+        Launch(launch, loaded: true);
+        var cockpit = _world.Run.Find(CarSpawnNew.CockpitPanel);
+        Assert.True(cockpit is { ActiveInHierarchy: true }, $"car {car}: expected its cockpit read-out on the screen");
+        foreach (var (width, height) in new[] { (1280, 720), (1024, 768) })
+        {
+            (Screen.Width, Screen.Height) = (width, height);
+            var items = HudLabels.Visible(_world.Run);
+            Assert.Contains(items, item => item.Path.StartsWith(CarSpawnNew.CockpitPanel + "/", StringComparison.Ordinal));
+            var overlaps = HudLabels.Overlaps(items);
+            var outside = HudLabels.OffScreen(items, width, height);
+            Assert.True(overlaps.Count == 0 && outside.Count == 0,
+                $"car {car} {launch} at {width}x{height}: expected no overlaps and nothing off the screen, got\n" +
+                string.Join("\n", overlaps) + "\noff screen:\n" + string.Join("\n", outside) + "\nall:\n" + HudLabels.Describe(items));
+        }
+        Assert.Empty(_world.Errors);
+    }
+
+    /// <summary>On foot the cockpit is out of sight: its read-out folds away, and comes back with the player.</summary>
+    [Fact]
+    public void TheCockpitReadOutFoldsAwayWhileThePlayerIsOnFoot()
+    {
+        Prefs.SetInt("CurrentCar", 7);
+        _world.StartGarageAndWaitForCars();
+        Launch(nameof(MainMenuManager.level_city_from_bundle), loaded: true);
+        var cockpit = _world.Run.Find(CarSpawnNew.CockpitPanel)!;
+        var seat = cockpit.Transform.Parent!.GameObject.GetComponent<EnterExitCar>()!;
+        _world.Run.Find("OutFromCarButton")!.GetComponent<Button>()!.Click();
+        _world.Seconds(1f);
+        Assert.False(seat.isPlayerIn, "expected the player out of the car");
+        Assert.False(cockpit.ActiveSelf, "expected the cockpit read-out folded away on foot");
+        seat.GetIn();
+        _world.Frames(2);
+        Assert.True(cockpit.ActiveSelf, "expected the cockpit read-out back with the player in the car");
+        Assert.Empty(_world.Errors);
+    }
+
+    private void Launch(string launch, bool loaded = false)
+    {
+        if (!loaded)
+        {
+            _world.Run.Scenes.LoadNow(SceneNames.Garage);
+            _world.Frames(1);
+        }
+        var garage = _world.Run.Scenes.ActiveName;
+        typeof(MainMenuManager).GetMethod(launch)!.Invoke(_world.Menu, null);
+        _world.Until(() => _world.Run.Scenes.ActiveName != garage, $"{launch} to open its scene");
+        _world.Seconds(5f);
+    }
+
+    /// <summary>Where a one-line label's letters start and end on the screen, placed by its alignment.</summary>
+    private static (float Left, float Right, string Value) Letters(Text text)
+    {
+        var rect = text.GetComponent<UiRect>()!;
+        var box = rect.ScreenRect;
+        float scale = box.Height / MathF.Max(1e-3f, rect.Size.Y);
+        float width = HudLabels.TextWidth(text.Value, text.FontSize, text.Bold) * scale;
+        float left = ((int)text.Alignment % 3) switch
+        {
+            0 => box.X,
+            1 => box.X + (box.Width - width) * 0.5f,
+            _ => box.X + box.Width - width,
+        };
+        return (left, left + width, text.Value);
     }
 }

@@ -87,4 +87,24 @@ public sealed class MenuFeedbackTests : IDisposable
         Assert.Equal(!owned, Find("levelsLockedNotice").ActiveInHierarchy);
         Assert.Empty(_world.Errors);
     }
+
+    [Fact]
+    public void AnEmptyCardCollectionSaysHowToFillItUntilAPackIsOpened()
+    {
+        OpenGarage(car: 0);
+        Click("AchivOpen");
+        Click("CollectionButton");
+        var notice = Find("EmptyCollection");
+        Assert.True(notice.ActiveInHierarchy, "expected the empty collection to say so");
+        Assert.Contains("pack", notice.Transform.Find("EmptyHint")!.GameObject.GetComponent<Text>()!.Value, StringComparison.OrdinalIgnoreCase);
+        Click("ExitCollectionButton");
+
+        Click("RandomOpenCase");
+        _world.Seconds(1f);
+        Click("ExitPanels");
+        Click("CollectionButton");
+        Assert.True(Find("Collection").Transform.ChildCount > 0, "expected the dealt cards in the collection");
+        Assert.False(notice.ActiveSelf, "expected the notice gone once the collection holds cards");
+        Assert.Empty(_world.Errors);
+    }
 }
