@@ -109,6 +109,67 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
+    private readonly List<IDynamicTreeProxy> _rayCandidates = new();
+
+    /// <summary>
+    /// Gathers, with one tree query, what a few short rays inside the box from <paramref name="min"/> to
+    /// <paramref name="max"/> could hit (filtered as <see cref="Raycast(Vector3, Vector3, out RaycastHit, float, int, RigidBody?, bool)"/>
+    /// filters); <see cref="RaycastGathered"/> then tests rays against those alone. A ray that leaves the box may
+    /// miss what lies outside it.
+    /// </summary>
+    public void GatherRayCandidates(Vector3 min, Vector3 max, int layerMask, RigidBody? ignore, bool hitTriggers)
+    {
+        BeginQuery(layerMask, ignore, hitTriggers);
+        GatherRayCandidates(min, max);
+    }
+
+    /// <summary>As <see cref="GatherRayCandidates(Vector3, Vector3, int, RigidBody?, bool)"/>, skipping the body a collider belongs to.</summary>
+    public void GatherRayCandidates(Vector3 min, Vector3 max, int layerMask, Collider ignore, bool hitTriggers)
+    {
+        BeginQuery(layerMask, null, hitTriggers);
+        _queryIgnore = ignore.Body;
+        GatherRayCandidates(min, max);
+    }
+
+    private void GatherRayCandidates(Vector3 min, Vector3 max)
+    {
+        _rayCandidates.Clear();
+        _proxies.Clear();
+        if (!JConvert.IsFinite(min) || !JConvert.IsFinite(max)) return;
+        var sink = new ProxySink(_proxies);
+        J.DynamicTree.Query(ref sink, new JBoundingBox(min.ToJ(), max.ToJ()));
+        foreach (var proxy in _proxies)
+            if (proxy is IRayCastable && Accepts(proxy)) _rayCandidates.Add(proxy);
+    }
+
+    /// <summary>
+    /// The first of the gathered candidates along a ray within <paramref name="maxDistance"/>: the same hit as a
+    /// full <see cref="Raycast(Vector3, Vector3, out RaycastHit, float, int, RigidBody?, bool)"/> for a ray that
+    /// stays inside the gathered box.
+    /// </summary>
+    public bool RaycastGathered(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance)
+    {
+        hit = default;
+        if (!ValidRay(origin, direction, maxDistance)) return false;
+        var dir = Vector3.Normalize(direction);
+        var o = origin.ToJ();
+        var d = dir.ToJ();
+        float best = float.IsPositiveInfinity(maxDistance) ? 1e7f : maxDistance;
+        IDynamicTreeProxy? bestProxy = null;
+        JVector bestNormal = default;
+        for (int i = 0; i < _rayCandidates.Count; i++)
+        {
+            var proxy = _rayCandidates[i];
+            if (!((IRayCastable)proxy).RayCast(o, d, out var normal, out var lambda) || !(lambda < best)) continue;
+            best = lambda;
+            bestProxy = proxy;
+            bestNormal = normal;
+        }
+        if (bestProxy is null) return false;
+        hit = new RaycastHit(best, origin + dir * best, Facing(bestNormal.ToNumerics(), dir), ColliderOf(bestProxy)!);
+        return true;
+    }
+
     private bool RaycastPrepared(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit)
     {
         hit = default;

@@ -522,11 +522,12 @@ public sealed partial class PhysicsWorld : IPhysicsStep, IDisposable
 
     private void DeliverTriggerTo(GameObject obj, Collider other, TriggerPhase phase)
     {
+        var hook = phase switch { TriggerPhase.Enter => Hooks.TriggerEnter, TriggerPhase.Stay => Hooks.TriggerStay, _ => Hooks.TriggerExit };
         var list = obj.ComponentList;
         for (int i = 0; i < list.Count; i++)
         {
             var c = list[i];
-            if (!c.Running) continue;
+            if ((c.HookMask & hook) == 0 || !c.Running) continue;
             switch (phase)
             {
                 case TriggerPhase.Enter: _runtime.Guard((c, other), static x => x.c.RunTriggerEnter(x.other)); break;
@@ -553,11 +554,12 @@ public sealed partial class PhysicsWorld : IPhysicsStep, IDisposable
 
     private void DeliverCollisionTo(GameObject obj, Collision collision, bool enter)
     {
+        var hook = enter ? Hooks.CollisionEnter : Hooks.CollisionExit;
         var list = obj.ComponentList;
         for (int i = 0; i < list.Count; i++)
         {
             var c = list[i];
-            if (!c.Running) continue;
+            if ((c.HookMask & hook) == 0 || !c.Running) continue;
             if (enter) _runtime.Guard((c, collision), static x => x.c.RunCollisionEnter(x.collision));
             else _runtime.Guard((c, collision), static x => x.c.RunCollisionExit(x.collision));
         }

@@ -45,16 +45,27 @@ public class TrafficLookAhead : Component
         var front = Transform.Position + new Vector3(forward.X * length / 2f + 0.1f, 0.5f, forward.Z * length / 2f + 0.1f);
         var side = Transform.Right * SideOffset;
         var world = PhysicsWorld.For(runtime);
-        if (Cast(world, front, forward, out var hit) || Cast(world, front - side, forward, out hit) || Cast(world, front + side, forward, out hit))
+        // One tree query for the three rays, then the rays against what it found: the same hits as three full
+        // ray casts, for a third of the tree walks.
+        var end = forward * RayLength;
+        var min = Vector3.Min(Vector3.Min(front - side, front + side), Vector3.Min(front - side + end, front + side + end)) - new Vector3(Margin);
+        var max = Vector3.Max(Vector3.Max(front - side, front + side), Vector3.Max(front - side + end, front + side + end)) + new Vector3(Margin);
+        Gather(world, min, max);
+        if (world.RaycastGathered(front, forward, out var hit, RayLength) || world.RaycastGathered(front - side, forward, out hit, RayLength)
+            || world.RaycastGathered(front + side, forward, out hit, RayLength))
             Decide(hit, Vector3.Distance(front, hit.Point));
         else Clear();
     }
 
-    private bool Cast(PhysicsWorld world, Vector3 from, Vector3 direction, out RaycastHit hit) => ownBody is not null
-        ? world.Raycast(from, direction, out hit, RayLength, RayMask, ownBody, hitTriggers: true)
-        : body is not null
-            ? world.Raycast(from, direction, out hit, RayLength, RayMask, body, hitTriggers: true)
-            : world.Raycast(from, direction, out hit, RayLength, RayMask, (RigidBody?)null, hitTriggers: true);
+    /// <summary>Slack around the rays' box, so rounding cannot leave out a collider that a ray just touches.</summary>
+    private const float Margin = 0.05f;
+
+    private void Gather(PhysicsWorld world, Vector3 min, Vector3 max)
+    {
+        if (ownBody is not null) world.GatherRayCandidates(min, max, RayMask, ownBody, hitTriggers: true);
+        else if (body is not null) world.GatherRayCandidates(min, max, RayMask, body, hitTriggers: true);
+        else world.GatherRayCandidates(min, max, RayMask, (RigidBody?)null, hitTriggers: true);
+    }
 
     /// <summary>The rules for what a ray found at <paramref name="distance"/> from the front point.</summary>
     public void Decide(RaycastHit hit, float distance)

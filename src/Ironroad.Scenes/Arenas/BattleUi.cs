@@ -40,8 +40,9 @@ public static class BattleUi
         var menu = UiFactory.Button(lose.Transform, "Menu", "Garage", new Vector2(220f, -160f), new Vector2(200f, 60f));
 
         var win = Panel(canvas, "WinPanel", "YOU WIN", out var erndWin, out var displayWin);
-        UiFactory.Label(win.Transform, "WinsLabel", "Cases", new Vector2(-80f, -80f), new Vector2(160f, 40f), 26f);
-        var wins = UiFactory.Label(win.Transform, "wins", "0", new Vector2(80f, -80f), new Vector2(160f, 40f), 26f);
+        var winTable = Table(win.Transform);
+        winTable.Caption("WinsLabel", "Cases", -80f);
+        var wins = winTable.Value("wins", "0", -80f);
         var next = UiFactory.Button(win.Transform, "Next", "Next", new Vector2(-220f, -160f), new Vector2(200f, 60f));
         var restartWin = UiFactory.Button(win.Transform, "Restart", "Restart", new Vector2(0f, -160f), new Vector2(200f, 60f));
         var menuWin = UiFactory.Button(win.Transform, "Menu", "Garage", new Vector2(220f, -160f), new Vector2(200f, 60f));
@@ -58,12 +59,16 @@ public static class BattleUi
     {
         var panel = UiFactory.Image(canvas, name, Vector2.Zero, new Vector2(760f, 440f), UiFactory.PanelColor).GameObject;
         UiFactory.Label(panel.Transform, "Heading", heading, new Vector2(0f, 160f), new Vector2(600f, 60f), 44f);
-        UiFactory.Label(panel.Transform, "CoinsLabel", "Coins", new Vector2(-80f, 60f), new Vector2(160f, 40f), 26f);
-        coins = UiFactory.Label(panel.Transform, "erndMoney", "0", new Vector2(80f, 60f), new Vector2(160f, 40f), 26f);
-        UiFactory.Label(panel.Transform, "DestroyedLabel", "Destroyed", new Vector2(-80f, 10f), new Vector2(160f, 40f), 26f);
-        destroyed = UiFactory.Label(panel.Transform, "carDisplay", "0", new Vector2(80f, 10f), new Vector2(160f, 40f), 26f);
+        var table = Table(panel.Transform);
+        table.Caption("CoinsLabel", "Coins", 60f);
+        coins = table.Value("erndMoney", "0", 60f);
+        table.Caption("DestroyedLabel", "Destroyed", 10f);
+        destroyed = table.Value("carDisplay", "0", 10f);
         return panel;
     }
+
+    // Captions left and values right, one table for every row of the panel.
+    private static Hud.ResultTable Table(Transform panel) => new(panel, 360f, 26f);
 
     /// <summary>
     /// The driving controls of the scene's driving interface ("CarControls" on "HudCanvas"), hidden until the

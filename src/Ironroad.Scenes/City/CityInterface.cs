@@ -25,8 +25,9 @@ public static class CityInterface
         b.Add<UiRect>(canvasObject);
         b.Add<Canvas>(canvasObject);
         var canvas = canvasObject.Transform;
-        var period = HudPin.To(UiFactory.Label(canvas, "daynightText", "", new Vector2(360f, 320f), new Vector2(160f, 36f), 22f), HudPin.TopRight);
-        var time = HudPin.To(UiFactory.Label(canvas, "timetext", "", new Vector2(490f, 320f), new Vector2(100f, 36f), 22f), HudPin.TopRight);
+        // The period and the clock read as one line ("Morning : 08:06"): the period ends where the clock begins.
+        var period = HudPin.To(UiFactory.Label(canvas, "daynightText", "", new Vector2(360f, 320f), new Vector2(160f, 36f), 22f, TextAnchor.MiddleRight), HudPin.TopRight);
+        var time = HudPin.To(UiFactory.Label(canvas, "timetext", "", new Vector2(498f, 320f), new Vector2(100f, 36f), 22f, TextAnchor.MiddleLeft), HudPin.TopRight);
         var lights = HudPin.To(UiFactory.Button(canvas, "LightsButton", "Lights", new Vector2(560f, 240f), new Vector2(120f, 44f)), HudPin.TopRight);
         return new Parts(canvas, period, time, lights);
     }

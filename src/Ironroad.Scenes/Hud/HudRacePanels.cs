@@ -72,13 +72,15 @@ internal static class HudRacePanels
         box.CornerRadius = 10f;
         var panel = box.GameObject;
         UiFactory.Label(panel.Transform, "Title", title, new Vector2(0f, 210f), new Vector2(600f, 80f), 56f).Bold = true;
-        UiFactory.Label(panel.Transform, "CoinsCaption", "Coins", new Vector2(-120f, 110f), new Vector2(200f, 50f), 28f);
-        UiFactory.Label(panel.Transform, "coinNum", "0", new Vector2(120f, 110f), new Vector2(200f, 50f), 28f);
-        UiFactory.Label(panel.Transform, "PointsCaption", "Gates", new Vector2(-120f, 55f), new Vector2(200f, 50f), 28f);
-        UiFactory.Label(panel.Transform, "pointNumCurr", "0", new Vector2(90f, 55f), new Vector2(80f, 50f), 28f, TextAnchor.MiddleRight);
-        gateCount = UiFactory.Label(panel.Transform, "GateCount", "", new Vector2(170f, 55f), new Vector2(80f, 50f), 28f, TextAnchor.MiddleLeft);
-        UiFactory.Label(panel.Transform, "LapsCaption", "Laps", new Vector2(-120f, 0f), new Vector2(200f, 50f), 28f);
-        UiFactory.Label(panel.Transform, "lapNum", "0", new Vector2(120f, 0f), new Vector2(200f, 50f), 28f);
+        // Captions and values as a table; the gate count's "/10" hangs past the value column.
+        var table = new ResultTable(panel.Transform, 400f, 28f);
+        table.Caption("CoinsCaption", "Coins", 110f);
+        table.Value("coinNum", "0", 110f);
+        table.Caption("PointsCaption", "Gates", 55f);
+        table.Value("pointNumCurr", "0", 55f);
+        gateCount = table.Suffix("GateCount", 55f, 80f);
+        table.Caption("LapsCaption", "Laps", 0f);
+        table.Value("lapNum", "0", 0f);
         wins = UiFactory.Label(panel.Transform, "wins", "", new Vector2(0f, -55f), new Vector2(300f, 50f), 28f);
         var restart = UiFactory.Button(panel.Transform, "Restart", "Restart", new Vector2(-150f, -210f), new Vector2(240f, 64f));
         var menu = UiFactory.Button(panel.Transform, "Menu", "Garage", new Vector2(150f, -210f), new Vector2(240f, 64f));

@@ -167,8 +167,9 @@ public static class RaceCourses
     /// <summary>A caption and its time, read as one ("LAP  00:29.4").</summary>
     private static (Text Minutes, Text Seconds, Text Tenths) Row(GameObject parent, string caption, string minutes, string seconds, string tenths, Vector2 at)
     {
-        UiFactory.Label(parent.Transform, caption.Replace(" ", "", StringComparison.Ordinal) + "Caption", caption, at + new Vector2(-100f, 0f), new Vector2(80f, 40f),
-            caption.Length > 4 ? 16f : 20f, TextAnchor.MiddleLeft);
+        // One caption size for every row: the box is wide enough for "BOT BEST" at the size of "LAP".
+        UiFactory.Label(parent.Transform, caption.Replace(" ", "", StringComparison.Ordinal) + "Caption", caption, at + new Vector2(-110f, 0f), new Vector2(100f, 40f),
+            20f, TextAnchor.MiddleLeft);
         return Clock(parent, minutes, seconds, tenths, at, 28f);
     }
 

@@ -66,7 +66,8 @@ public static class HighwayCheckpoint
     public static ReminderAnim Reminder(SceneBuilder b, Transform canvas)
     {
         // The phone itself pops in and out; the message panel inside it shows a little longer than the pop-up.
-        var phone = UiFactory.Rect(canvas, "Reminder", new Vector2(-480f, -120f), new Vector2(300f, 200f)).GameObject;
+        // Pinned to the left edge, so a narrower window keeps it on the screen.
+        var phone = Hud.HudPin.To(UiFactory.Rect(canvas, "Reminder", new Vector2(-480f, -120f), new Vector2(300f, 200f)), Hud.HudPin.BottomLeft).GameObject;
         var popUp = UiFactory.Image(phone.Transform, "PopUp", Vector2.Zero, new Vector2(300f, 200f), UiFactory.PanelColor).GameObject;
         AnimatorPresets.PopUp(popUp);
         var sms = UiFactory.Image(popUp.Transform, "sms_reminder_", Vector2.Zero, new Vector2(280f, 160f), UiFactory.ButtonColor).GameObject;

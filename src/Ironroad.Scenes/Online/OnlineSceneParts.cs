@@ -78,9 +78,13 @@ public static class OnlineSceneParts
         b.Add<DemoRoomManager>(b.Object("DemoRoomManager"), d =>
         {
             d.notice = HudPin.To(UiFactory.Label(t, "roomNotice", "", new Vector2(0f, 255f), new Vector2(900f, 36f), 22f), HudPin.Top);
-            d.stateLabel = HudPin.To(UiFactory.Label(t, "roomState", "", new Vector2(-300f, 305f), new Vector2(340f, 24f), 18f, TextAnchor.MiddleLeft), HudPin.TopLeft);
-            d.stateLabel.Color = new Color(0.95f, 0.2f, 0.2f);
-            d.infoLabel = HudPin.To(UiFactory.Label(t, "roomInfo", "", new Vector2(-300f, 258f), new Vector2(340f, 66f), 18f, TextAnchor.UpperLeft), HudPin.TopLeft);
+            // The room's state, name, players and ping on a plate of their own below the health, in the HUD's
+            // caption size: the state in red, the rest in the HUD's white.
+            var plate = HudPin.To(UiFactory.Image(t, "roomPanel", new Vector2(-460f, 150f), new Vector2(340f, 130f), UiFactory.PanelColor), HudPin.TopLeft);
+            plate.CornerRadius = 8f;
+            d.stateLabel = UiFactory.Label(plate.Transform, "roomState", "", new Vector2(0f, 40f), new Vector2(316f, 30f), 22f, TextAnchor.MiddleLeft);
+            d.stateLabel.Color = new Color(1f, 0.36f, 0.33f);
+            d.infoLabel = UiFactory.Label(plate.Transform, "roomInfo", "", new Vector2(0f, -16f), new Vector2(316f, 84f), 22f, TextAnchor.UpperLeft);
         });
 
         Chat(b, t);
@@ -89,7 +93,8 @@ public static class OnlineSceneParts
 
     private static void Chat(SceneBuilder b, Transform canvas)
     {
-        var chatPanel = HudPin.To(UiFactory.Image(canvas, "chatRoomPanel", new Vector2(380f, 15f), new Vector2(420f, 400f), UiFactory.PanelColor).GameObject, HudPin.TopRight);
+        // Under its button on the right, ending well above the nitrous slider and the dials of the bottom right corner.
+        var chatPanel = HudPin.To(UiFactory.Image(canvas, "chatRoomPanel", new Vector2(380f, 35f), new Vector2(420f, 360f), UiFactory.PanelColor).GameObject, HudPin.TopRight);
         AnimatorPresets.PopUp(chatPanel, ChatAnim.PushParameter);
         var anim = b.Add<ChatAnim>(chatPanel);
         var chat = b.Add<UChatRoom>(b.Object("UChatRoom"), c =>
@@ -97,11 +102,11 @@ public static class OnlineSceneParts
             c.ChannelsToJoinOnConnect = RoomChannels;
             c.HistoryLengthToFetch = RoomHistory;
         });
-        chat.CurrentChannelText = ChatHistory(chatPanel.Transform, new Vector2(0f, 30f), new Vector2(400f, 300f));
-        chat.InputFieldChat = UiFactory.InputField(chatPanel.Transform, "InputFieldChat", "Say something", new Vector2(-50f, -160f), new Vector2(300f, 44f));
+        chat.CurrentChannelText = ChatHistory(chatPanel.Transform, new Vector2(0f, 30f), new Vector2(400f, 270f));
+        chat.InputFieldChat = UiFactory.InputField(chatPanel.Transform, "InputFieldChat", "Say something", new Vector2(-50f, -145f), new Vector2(300f, 44f));
         chat.InputFieldChat.CharacterLimit = ChatLineLimit;
         b.Bind(chat.InputFieldChat.OnSubmit, chat, nameof(OnlineChat.OnSubmitSend));
-        var send = UiFactory.Button(chatPanel.Transform, "Send", "Send", new Vector2(160f, -160f), new Vector2(90f, 44f));
+        var send = UiFactory.Button(chatPanel.Transform, "Send", "Send", new Vector2(160f, -145f), new Vector2(90f, 44f));
         b.Bind(send.OnClick, chat, nameof(OnlineChat.OnClickSend));
         var chatButton = HudPin.To(UiFactory.Button(canvas, "chatActive", "Chat", new Vector2(560f, 250f), new Vector2(120f, 50f)), HudPin.TopRight);
         b.Bind(chatButton.OnClick, anim, nameof(ChatAnim.ChatOnAnim));

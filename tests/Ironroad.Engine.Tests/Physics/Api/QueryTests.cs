@@ -41,6 +41,26 @@ public class QueryTests
         Assert.Equal("zone", hit.GameObject.Name);
     }
 
+    [Theory]
+    [InlineData(0f, LayerMask.Everything, false, 100f)]
+    [InlineData(0f, LayerMask.Everything, true, 100f)]
+    [InlineData(1.5f, 1 << 3, false, 100f)]
+    [InlineData(-1.9f, ~(1 << 1), true, 12f)]
+    [InlineData(0f, LayerMask.Everything, false, 4f)]
+    [InlineData(2.5f, LayerMask.Everything, true, 100f)]
+    public void GatheredRaysFindWhatFullRaysFind(float x, int mask, bool triggers, float length)
+    {
+        using var s = Row();
+        // The caster's own body sits on the ray and is skipped either way.
+        var caster = s.DynamicBox("caster", new Vector3(x, 0, 0.5f), new Vector3(1, 1, 1));
+        var own = caster.GetComponent<RigidBody>()!;
+        var origin = new Vector3(x, 0, 0);
+        bool full = s.World.Raycast(origin, Vector3.UnitZ, out var expected, length, mask, own, triggers);
+        s.World.GatherRayCandidates(new Vector3(x - 0.1f, -0.1f, 0), new Vector3(x + 0.1f, 0.1f, length), mask, own, triggers);
+        Assert.Equal(full, s.World.RaycastGathered(origin, Vector3.UnitZ, out var hit, length));
+        Assert.Equal(expected, hit);
+    }
+
     [Fact]
     public void RaycastAllListsEveryHitNearestFirst()
     {

@@ -97,6 +97,57 @@ public sealed class HudLayoutTests : IDisposable
         Assert.Empty(_world.Errors);
     }
 
+    /// <summary>
+    /// The result panels of the gate races and the battles, each with its caption and value labels in rows; the
+    /// battle panels are shown as their battle shows them.
+    /// </summary>
+    public static TheoryData<string, string, string, string, string> ResultPanels => new()
+    {
+        { nameof(MainMenuManager.loadlevel), "Win", "winPanel", "CoinsCaption PointsCaption LapsCaption", "coinNum pointNumCurr lapNum" },
+        { nameof(MainMenuManager.loadlevel), "Lose", "losePanel", "CoinsCaption PointsCaption LapsCaption", "coinNum pointNumCurr lapNum" },
+        { nameof(MainMenuManager.arena1_from_bundle), "", "WinPanel", "CoinsLabel DestroyedLabel WinsLabel", "erndMoney carDisplay wins" },
+        { nameof(MainMenuManager.arena1_from_bundle), "", "LosePanel", "CoinsLabel DestroyedLabel", "erndMoney carDisplay" },
+    };
+
+    /// <summary>A result panel reads as a table: its captions start at one left edge, its values end at one right edge.</summary>
+    [Theory]
+    [MemberData(nameof(ResultPanels))]
+    public void ResultPanelsLineTheirCaptionsAndValuesUpAsATable(string launch, string message, string panelName, string captions, string values)
+    {
+        Launch(launch);
+        if (message.Length > 0) _world.Run.Find("point1")!.SendMessage(message);
+        else _world.Run.Find(panelName, includeInactive: true)!.SetActive(true);
+        _world.Frames(5);
+        var panel = _world.Run.Find(panelName)!;
+        Assert.True(panel.ActiveInHierarchy, $"{launch}: expected {panelName} on the screen");
+        var texts = panel.GetComponentsInChildren<Text>();
+        Text Named(string name) => Array.Find(texts, t => t.GameObject.Name == name) ?? throw new InvalidOperationException($"{panelName}: no label '{name}'");
+        foreach (var (width, height) in new[] { (1280, 720), (1024, 768) })
+        {
+            (Screen.Width, Screen.Height) = (width, height);
+            UiSystem.Of(_world.Run).Refresh();
+            var lefts = Array.ConvertAll(captions.Split(' '), name => Letters(Named(name)));
+            var rights = Array.ConvertAll(values.Split(' '), name => Letters(Named(name)));
+            foreach (var caption in lefts)
+                Assert.True(MathF.Abs(caption.Left - lefts[0].Left) <= 1f,
+                    $"{panelName} at {width}x{height}: expected '{caption.Value}' to start where '{lefts[0].Value}' starts, got {caption.Left:0.0} and {lefts[0].Left:0.0}");
+            foreach (var value in rights)
+                Assert.True(MathF.Abs(value.Right - rights[0].Right) <= 1f,
+                    $"{panelName} at {width}x{height}: expected '{value.Value}' to end where '{rights[0].Value}' ends, got {value.Right:0.0} and {rights[0].Right:0.0}");
+            Assert.True(rights[0].Right - lefts[0].Left > 250f * height / 720f,
+                $"{panelName} at {width}x{height}: expected the values well to the right of the captions");
+        }
+        if (panelName == "winPanel")
+        {
+            // The gate count's "/10" follows the gates passed letter to letter.
+            var passed = Letters(Named("pointNumCurr"));
+            var count = Letters(Named("GateCount"));
+            Assert.True(count.Value.Length > 0 && MathF.Abs(count.Left - passed.Right) <= 1f,
+                $"expected the gate count '{count.Value}' to follow '{passed.Value}', got {passed.Right:0.0} and {count.Left:0.0}");
+        }
+        Assert.Empty(_world.Errors);
+    }
+
     /// <summary>The lap panel's clocks: each time is three labels, and their letters meet as one "00:02.8".</summary>
     [Fact]
     public void EachLapClockReadsAsOneTime()
