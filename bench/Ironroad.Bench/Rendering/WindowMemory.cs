@@ -14,23 +14,6 @@ namespace Ironroad.Bench.Rendering;
 /// </remarks>
 public static class WindowMemory
 {
-    private const string Script = """
-        seed 7
-        set int CurrentCar 7
-        load garage
-        await-cars 60
-        frames 1
-        click MenuPlay
-        click FreerideOpen
-        click Freeride
-        await-scene level_lap6 30
-        wait 3.4
-        hold UpArrow
-        axis Horizontal 1
-        wait {0}
-        quit
-        """;
-
     public static bool TryRun(string[] args)
     {
         if (args.Length == 0 || args[0] != "window-memory") return false;
@@ -39,7 +22,7 @@ public static class WindowMemory
         var game = Road.GameHeadless.FindGame();
         var data = Path.Combine(Path.GetTempPath(), "ironroad-memory-bench-" + Environment.ProcessId);
         var script = Path.Combine(Path.GetTempPath(), $"ironroad-memory-{Environment.ProcessId}.txt");
-        File.WriteAllText(script, string.Format(CultureInfo.InvariantCulture, Script, seconds));
+        File.WriteAllText(script, string.Format(CultureInfo.InvariantCulture, Road.GameHeadless.FreeRide, seconds));
         try
         {
             // A first start builds the content into the data folder; the measured runs start from a warm folder.

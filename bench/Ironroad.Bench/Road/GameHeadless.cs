@@ -16,7 +16,8 @@ namespace Ironroad.Bench.Road;
 /// </remarks>
 public static class GameHeadless
 {
-    private const string FreeRide = """
+    /// <summary>From a fresh garage into free ride on car 7, then round and round at full throttle.</summary>
+    internal const string FreeRide = """
         seed 7
         set int CurrentCar 7
         load garage
