@@ -54,9 +54,29 @@ public sealed partial class PhysicsWorld : IPhysicsStep, IDisposable
         var filter = new ContactFilter(this);
         J.NarrowPhaseFilter = filter;
         J.BroadPhaseFilter = filter;
+        ShrinkPairSet(J.DynamicTree);
         Array.Fill(_layerCollides, uint.MaxValue);
         _rayPre = RayPre;
         _rayPost = RayPost;
+    }
+
+    /// <summary>Slots of the broad phase's pair set in a new world: room for half as many pairs before it grows.</summary>
+    internal const int PairSlots = 1024;
+
+    /// <summary>
+    /// Jitter's set of candidate pairs starts with 16384 slots and walks every slot at every step to find the pairs
+    /// to test, which costs more than the rest of the pair search in a level of a few dozen pairs. A new world's
+    /// set starts at <see cref="PairSlots"/> instead; Jitter grows it as usual when the pairs fill half of it. The
+    /// slots' order is a hash's, so which pairs are tested and how they are solved is the same either way.
+    /// </summary>
+    private static void ShrinkPairSet(DynamicTree tree)
+    {
+        const System.Reflection.BindingFlags Private = System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance;
+        var set = typeof(DynamicTree).GetField("potentialPairs", Private)?.GetValue(tree);
+        var slots = set?.GetType().GetField("Slots");
+        // A later Jitter that keeps its pairs elsewhere simply keeps its own size.
+        if (slots?.GetValue(set) is not Array current || current.Length <= PairSlots || tree.HashSetInfo.Count != 0) return;
+        slots.SetValue(set, Array.CreateInstance(current.GetType().GetElementType()!, PairSlots));
     }
 
     /// <summary>The physics world of a runtime, made and registered as its physics system on first use.</summary>
