@@ -228,15 +228,17 @@ public sealed class InputState
     {
         _buttonPressed.Clear();
         _buttonReleased.Clear();
+        // Most frames have no edges and nothing held: an empty set still hashes the name it is asked about.
+        bool anyHeld = _held.Count > 0, anyPressed = _pressed.Count > 0, anyReleased = _released.Count > 0;
         foreach (var b in _buttons.Values)
         {
             bool wasHeld = b.Held, tapped = false, lifted = false;
             b.Held = false;
             foreach (var key in b.Keys)
             {
-                if (_held.Contains(key)) b.Held = true;
-                if (_pressed.Contains(key)) tapped = true;
-                if (_released.Contains(key)) lifted = true;
+                if (anyHeld && _held.Contains(key)) b.Held = true;
+                if (anyPressed && _pressed.Contains(key)) tapped = true;
+                if (anyReleased && _released.Contains(key)) lifted = true;
             }
             // A tap that went down and up between two frames still counts as one press and one release.
             if (!wasHeld && (b.Held || tapped)) _buttonPressed.Add(b.Name);

@@ -30,7 +30,7 @@ internal sealed class ContactFilter(PhysicsWorld world) : INarrowPhaseFilter, IB
         if (!world.LayersCollide(ca.GameObject.Layer, cb.GameObject.Layer)) return false;
         if (!ca.IsTrigger && !cb.IsTrigger) return true;
         // A trigger only asks whether the shapes overlap: the world answers that itself, each step.
-        world.Triggers.Offer(a, b);
+        world.Triggers.Offer(a, b, ca, cb);
         return false;
     }
 

@@ -61,7 +61,7 @@ public sealed partial class PhysicsWorld : IPhysicsStep, IDisposable
     }
 
     /// <summary>Slots of the broad phase's pair set in a new world: room for half as many pairs before it grows.</summary>
-    internal const int PairSlots = 1024;
+    internal const int PairSlots = 512;
 
     /// <summary>
     /// Jitter's set of candidate pairs starts with 16384 slots and walks every slot at every step to find the pairs

@@ -17,19 +17,20 @@ namespace Ironroad.Engine;
 /// </remarks>
 internal sealed class TriggerPairs(PhysicsWorld world)
 {
-    private readonly List<(RigidBodyShape A, RigidBodyShape B)> _pairs = new();
-    private readonly HashSet<(RigidBodyShape, RigidBodyShape)> _known = new();
+    // The colliders ride with the pair: a shape belongs to one collider for life (a rebuilt collider forgets its pairs).
+    private readonly List<(RigidBodyShape A, RigidBodyShape B, Collider CA, Collider CB)> _pairs = new();
+    // Keyed by the two shape ids, smaller first: one look-up per offer, and no virtual hashing.
+    private readonly HashSet<(ulong, ulong)> _known = new();
 
     public int Count => _pairs.Count;
 
-    public void Offer(RigidBodyShape a, RigidBodyShape b)
+    public void Offer(RigidBodyShape a, RigidBodyShape b, Collider ca, Collider cb)
     {
         // Without a dynamic body the pair is the kinematic overlap pass's (a body turned dynamic moves, and its
         // pairs are offered again as its box is re-inserted).
         if (a.RigidBody.MotionType != MotionType.Dynamic && b.RigidBody.MotionType != MotionType.Dynamic) return;
-        if (_known.Contains((a, b)) || _known.Contains((b, a))) return;
-        _known.Add((a, b));
-        _pairs.Add((a, b));
+        if (!_known.Add(Key(a, b))) return;
+        _pairs.Add((a, b, ca, cb));
     }
 
     /// <summary>Forgets every pair of these shapes (their collider left the world or was rebuilt).</summary>
@@ -38,9 +39,9 @@ internal sealed class TriggerPairs(PhysicsWorld world)
         if (shapes.Length == 0 || _pairs.Count == 0) return;
         for (int i = _pairs.Count - 1; i >= 0; i--)
         {
-            var (a, b) = _pairs[i];
+            var (a, b, _, _) = _pairs[i];
             if (Array.IndexOf(shapes, a) < 0 && Array.IndexOf(shapes, b) < 0) continue;
-            _known.Remove((a, b));
+            _known.Remove(Key(a, b));
             _pairs.RemoveAt(i);
         }
     }
@@ -52,26 +53,28 @@ internal sealed class TriggerPairs(PhysicsWorld world)
         int kept = 0;
         for (int i = 0; i < _pairs.Count; i++)
         {
-            var (a, b) = _pairs[i];
+            var pair = _pairs[i];
+            var (a, b, ca, cb) = pair;
             if (TreeBox.Disjoint(nodes[((IDynamicTreeProxy)a).NodePtr].ExpandedBox, nodes[((IDynamicTreeProxy)b).NodePtr].ExpandedBox))
             {
-                _known.Remove((a, b));
+                _known.Remove(Key(a, b));
                 continue;
             }
-            _pairs[kept++] = (a, b);
+            if (kept != i) _pairs[kept] = pair;
+            kept++;
             var ja = a.RigidBody;
             var jb = b.RigidBody;
             // As Jitter does: a pair is tested while one of its bodies moves under the solver; sleeping and
             // resting pairs keep their state, kinematic ones are the world's own overlap pass.
             if (!Moving(ja) && !Moving(jb)) continue;
-            var ca = PhysicsWorld.ColliderOf(a);
-            var cb = PhysicsWorld.ColliderOf(b);
-            if (ca is null || cb is null || !ca.Registered || !cb.Registered || !(ca.IsTrigger || cb.IsTrigger)) continue;
+            if (!ca.Registered || !cb.Registered || !(ca.IsTrigger || cb.IsTrigger)) continue;
             if (!world.LayersCollide(ca.GameObject.Layer, cb.GameObject.Layer)) continue;
             if (NarrowPhase.Overlap(a, b, ja.Orientation, jb.Orientation, ja.Position, jb.Position)) world.Events.RecordOverlap(ca, cb);
         }
         _pairs.RemoveRange(kept, _pairs.Count - kept);
     }
+
+    private static (ulong, ulong) Key(RigidBodyShape a, RigidBodyShape b) => a.ShapeId < b.ShapeId ? (a.ShapeId, b.ShapeId) : (b.ShapeId, a.ShapeId);
 
     private static bool Moving(JBody body) => body.MotionType == MotionType.Dynamic && body.IsActive;
 }
