@@ -29,6 +29,8 @@ public class DashboardInputs : Component
     /// <summary>The speed in figures, in the speed dial's unit.</summary>
     public Text? speedReadout;
     private int _shownSpeed = int.MinValue;
+    // The angle each needle (RPM, speed, boost, NOS) was last turned to, and which object it was.
+    private readonly (GameObject? Needle, float Degrees)[] _turned = new (GameObject?, float)[4];
 
     [NonSerialized] public float RPMNeedleRotation, KMHNeedleRotation, BoostNeedleRotation, NoSNeedleRotation;
     [NonSerialized] public float RPM, KMH;
@@ -68,9 +70,9 @@ public class DashboardInputs : Component
         indicators = car.IndicatorsOn;
 
         RPMNeedleRotation = car.EngineRPM / 50f;
-        Turn(RPMNeedle, RPMNeedleRotation);
+        Turn(RPMNeedle, RPMNeedleRotation, ref _turned[0]);
         KMHNeedleRotation = VehicleSettings.Units == SpeedUnits.KilometresPerHour ? car.Speed : car.Speed * MilesPerKilometre;
-        Turn(KMHNeedle, KMHNeedleRotation);
+        Turn(KMHNeedle, KMHNeedleRotation, ref _turned[1]);
         // The figures change only when the whole number does.
         int speed = (int)KMHNeedleRotation;
         if (speedReadout is not null && speed != _shownSpeed)
@@ -79,9 +81,9 @@ public class DashboardInputs : Component
             speedReadout.Value = speed.ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
         BoostNeedleRotation = car.TurboBoost / 30f * 270f;
-        Turn(BoostNeedle, BoostNeedleRotation);
+        Turn(BoostNeedle, BoostNeedleRotation, ref _turned[2]);
         NoSNeedleRotation = car.NoS / 100f * 270f;
-        Turn(NoSNeedle, NoSNeedleRotation);
+        Turn(NoSNeedle, NoSNeedleRotation, ref _turned[3]);
     }
 
     private static void ShowWhile(GameObject? gauge, bool on)
@@ -89,10 +91,12 @@ public class DashboardInputs : Component
         if (gauge.Alive() && gauge!.ActiveSelf != on) gauge.SetActive(on);
     }
 
-    // Only the z angle is the needle's; x and y stay as the scene set them.
-    private static void Turn(GameObject? needle, float degrees)
+    // Only the z angle is the needle's; x and y stay as the scene set them. A needle already at its angle is left
+    // alone: reading and writing Euler angles costs trigonometry every frame, and a resting needle is the usual case.
+    private static void Turn(GameObject? needle, float degrees, ref (GameObject? Needle, float Degrees) turned)
     {
-        if (!needle.Alive()) return;
+        if (!needle.Alive() || (turned.Needle == needle && turned.Degrees == degrees)) return;
+        turned = (needle, degrees);
         var t = needle!.Transform;
         var e = t.EulerAngles;
         t.EulerAngles = new Vector3(e.X, e.Y, -degrees);

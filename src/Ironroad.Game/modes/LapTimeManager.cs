@@ -37,12 +37,16 @@ public class LapTimeManager : Component
     protected override void OnFrame() =>
         Tick(Time.Delta, ref MinuteCount, ref SecondCount, ref MilliCount, ref MilliDisplay, MinuteBox, SecondBox, MilliBox);
 
+    private static readonly string[] TenthsFigures = ["0", "1", "2", "3", "4", "5", "6", "7", "8", "9", "10"];
+
     /// <summary>One stopwatch tick; shared by the player's and the computer car's stopwatch.</summary>
     internal static void Tick(float delta, ref int minutes, ref int seconds, ref float tenths, ref string tenthsShown,
         GameObject? minuteBox, GameObject? secondBox, GameObject? tenthsBox)
     {
         tenths += delta * 10f;
-        tenthsShown = MathF.Round(tenths).ToString("F0", CultureInfo.InvariantCulture);
+        float rounded = MathF.Round(tenths);
+        // The tenths run 0 to 10: their figures are made once, not formatted every frame.
+        tenthsShown = rounded >= 0f && rounded <= 10f && !float.IsNegative(rounded) ? TenthsFigures[(int)rounded] : rounded.ToString("F0", CultureInfo.InvariantCulture);
         LapText.Show(tenthsBox, tenthsShown);
         if (tenths >= 10f)
         {
