@@ -88,9 +88,19 @@ public sealed partial class Runtime
         var result = new List<T>();
         foreach (var o in _objects)
         {
-            if (!o.IsAlive || (!includeInactive && !o.ActiveInHierarchy)) continue;
+            if (!o.IsAlive) continue;
+            // The walk up the parents for activity is paid only by objects that hold such a component.
+            bool looked = includeInactive;
             foreach (var c in o.ComponentList)
-                if (c is T t && c.Stage != LifeStage.Destroyed) result.Add(t);
+            {
+                if (c is not T t || c.Stage == LifeStage.Destroyed) continue;
+                if (!looked)
+                {
+                    if (!o.ActiveInHierarchy) break;
+                    looked = true;
+                }
+                result.Add(t);
+            }
         }
         return result.ToArray();
     }
