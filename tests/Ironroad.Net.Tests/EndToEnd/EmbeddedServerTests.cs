@@ -41,27 +41,12 @@ public sealed class EmbeddedServerTests
         using var server = RealtimeServer.StartEmbedded(relayPort, chatPort);
         Assert.Equal(chatPort, server.Server!.ChatPort);
         var settings = new NetworkSettings { Port = relayPort, ChatPort = chatPort };
-        var listener = new NullChatListener();
+        var listener = new ProtocolFuzzer.QuietChatListener();
         using var chat = new ChatClient(listener, settings);
         chat.Connect("chat", "1", new ChatAuth("Alice", new byte[32]));
         var clock = System.Diagnostics.Stopwatch.StartNew();
         while (!chat.CanChat && clock.Elapsed < TimeSpan.FromSeconds(10)) { Thread.Sleep(2); chat.Service(); }
         Assert.True(chat.CanChat, "the chat connects on its own port");
-    }
-
-    private sealed class NullChatListener : IChatListener
-    {
-        public void DebugReturn(DebugLevel level, string message) { }
-        public void OnDisconnected() { }
-        public void OnConnected() { }
-        public void OnChatStateChange(ChatState state) { }
-        public void OnGetMessages(string channelName, string[] senders, object[] messages) { }
-        public void OnPrivateMessage(string sender, object message, string channelName) { }
-        public void OnSubscribed(string[] channels, bool[] results) { }
-        public void OnUnsubscribed(string[] channels) { }
-        public void OnStatusUpdate(string user, int status, bool gotMessage, object? message) { }
-        public void OnUserSubscribed(string channel, string user) { }
-        public void OnUserUnsubscribed(string channel, string user) { }
     }
 
     [Fact]

@@ -366,7 +366,8 @@ public sealed class ProtocolFuzzer : IDisposable
         public void Disconnect() { }
     }
 
-    private sealed class QuietChatListener : IChatListener
+    /// <summary>A chat listener that ignores everything: for clients whose callbacks a test does not read.</summary>
+    internal sealed class QuietChatListener : IChatListener
     {
         public void DebugReturn(DebugLevel level, string message) { }
         public void OnDisconnected() { }
