@@ -19,9 +19,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Below these radii on screen (pixels) a round built-in shape drops to detail level 1, then 2.</summary>
     private static readonly float[] DetailPixels = [60f, 20f];
 
-    private readonly Shader _shader;
+    /// <summary>The scene shader's variants, compiled when a level first draws with one.</summary>
+    private readonly SceneShader?[] _shaders = new SceneShader?[3];
+    private SceneShader _shader;
     private RlMaterial _material;
-    private readonly int _locSunDirection, _locSunColor, _locAmbient, _locEmissive, _locViewPosition, _locFogColor, _locFogDensity, _locUnlit, _locSpecular;
     private readonly GpuMeshes _meshes = new();
     private readonly GpuTextures _textures = new();
     private readonly Dictionary<(Mesh, Material, bool), Batch> _batches = new();
@@ -45,22 +46,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public SceneRenderer()
     {
-        _shader = Raylib.LoadShaderFromMemory(ShaderSource.Vertex, ShaderSource.Fragment);
-        if (!Raylib.IsShaderValid(_shader)) throw new InvalidOperationException("The scene shader did not compile (GLSL 330 is needed).");
-        // raylib 5.5 feeds instance matrices to the attribute in the model-matrix slot.
-        _shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_shader, "instanceTransform");
-        _shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = -1;
-        _locSunDirection = Raylib.GetShaderLocation(_shader, "sunDirection");
-        _locSunColor = Raylib.GetShaderLocation(_shader, "sunColor");
-        _locAmbient = Raylib.GetShaderLocation(_shader, "ambientColor");
-        _locEmissive = Raylib.GetShaderLocation(_shader, "emissiveColor");
-        _locViewPosition = Raylib.GetShaderLocation(_shader, "viewPosition");
-        _locFogColor = Raylib.GetShaderLocation(_shader, "fogColor");
-        _locFogDensity = Raylib.GetShaderLocation(_shader, "fogDensity");
-        _locUnlit = Raylib.GetShaderLocation(_shader, "unlit");
-        _locSpecular = Raylib.GetShaderLocation(_shader, "specular");
+        _shader = ShaderFor(SceneShader.ForLevel);
         _material = Raylib.LoadMaterialDefault();
-        _material.Shader = _shader;
+        _material.Shader = _shader.Shader;
     }
 
     public RenderStats LastFrame => new(_drawn, _culled, _batchCount, _particles, _vertices);
@@ -168,13 +156,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var sunColor = sun is null ? Vector3.Zero : new Vector3(sun.Color.R, sun.Color.G, sun.Color.B) * MathF.Max(0f, sun.Intensity);
         var ambient = RenderSettings.AmbientLight;
         var fog = RenderSettings.FogColor;
-        Uniform(_locSunDirection, direction);
-        Uniform(_locSunColor, sunColor);
-        Uniform(_locAmbient, new Vector3(ambient.R, ambient.G, ambient.B));
-        Uniform(_locViewPosition, eye);
-        Uniform(_locFogColor, new Vector3(fog.R, fog.G, fog.B));
-        Raylib.SetShaderValue(_shader, _locFogDensity, RenderSettings.Fog ? RenderSettings.FogDensity : 0f, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(_shader, _locSpecular, QualitySettings.Specular ? 0.35f : 0f, ShaderUniformDataType.Float);
+        _shader = ShaderFor(SceneShader.ForLevel);
+        _material.Shader = _shader.Shader;
+        _shader.Set(_shader.SunDirection, direction);
+        _shader.Set(_shader.SunColor, sunColor);
+        _shader.Set(_shader.Ambient, new Vector3(ambient.R, ambient.G, ambient.B));
+        _shader.Set(_shader.ViewPosition, eye);
+        _shader.Set(_shader.FogColor, new Vector3(fog.R, fog.G, fog.B));
+        _shader.Set(_shader.FogDensity, RenderSettings.Fog ? RenderSettings.FogDensity : 0f);
+        _shader.Set(_shader.Specular, 0.35f);
     }
 
     /// <summary>Sorts the visible renderers into batches: frustum and draw-distance culling on bounding spheres, small
@@ -260,8 +250,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             _material.Maps[(int)MaterialMapIndex.Albedo].Texture = m.Texture is not null && _textures.TryGet(m.Texture, out var tex)
                 ? tex
                 : new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            Uniform(_locEmissive, new Vector3(m.Emissive.R, m.Emissive.G, m.Emissive.B));
-            Raylib.SetShaderValue(_shader, _locUnlit, m.Unlit ? 1f : 0f, ShaderUniformDataType.Float);
+            _shader.Set(_shader.Emissive, new Vector3(m.Emissive.R, m.Emissive.G, m.Emissive.B));
+            _shader.Set(_shader.Unlit, m.Unlit ? 1f : 0f);
             if (b.Mirrored) { Rlgl.DrawRenderBatchActive(); Rlgl.SetCullFace(CullBack); }
             fixed (Matrix4x4* transforms = b.Transforms) Raylib.DrawMeshInstanced(gpu, _material, transforms, b.Count);
             if (b.Mirrored) Rlgl.SetCullFace(CullFront);
@@ -372,7 +362,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private static void Vertex(Vector3 v) => Rlgl.Vertex3f(v.X, v.Y, v.Z);
 
-    private void Uniform(int location, Vector3 value) => Raylib.SetShaderValue(_shader, location, value, ShaderUniformDataType.Vec3);
+    private SceneShader ShaderFor(SceneShading shading) => _shaders[(int)shading] ??= new SceneShader(shading);
 
     internal static RlColor ToRl(Color c)
     {
@@ -395,6 +385,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _meshes.Dispose();
         _textures.Dispose();
         _material.Shader = default;
-        Raylib.UnloadShader(_shader);
+        for (int i = 0; i < _shaders.Length; i++) _shaders[i]?.Dispose();
     }
 }

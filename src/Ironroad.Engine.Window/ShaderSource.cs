@@ -3,10 +3,26 @@ namespace Ironroad.Engine.Window;
 /// <summary>The scene shader (GLSL 330 core, what Mesa gives under a virtual display): instanced, lit by one sun and
 /// ambient light, with exponential fog. Positions and normals stay in the game's world space; only the view matrix
 /// turns them into the renderer's right-handed space.</summary>
+/// <remarks>
+/// It comes in the variants of <see cref="SceneShading"/>. Software GL runs the fragment shader for every pixel
+/// and evaluates both sides of a branch, so what a level does not show is left out of the code, not switched off:
+/// the sun's highlight only where it is drawn, and below it the sun's light worked out once per vertex rather than
+/// per pixel where the level is a fast one (flat faces look the same; round ones shade a little coarser).
+/// </remarks>
 internal static class ShaderSource
 {
-    public const string Vertex = """
-        #version 330
+    public static string Vertex(SceneShading shading) => Header(shading) + VertexBody;
+
+    public static string Fragment(SceneShading shading) => Header(shading) + FragmentBody;
+
+    private static string Header(SceneShading shading) => shading switch
+    {
+        SceneShading.PerVertex => "#version 330\n#define VERTEX_LIGHTING\n",
+        SceneShading.PerPixel => "#version 330\n",
+        _ => "#version 330\n#define SPECULAR\n",
+    };
+
+    private const string VertexBody = """
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -15,8 +31,15 @@ internal static class ShaderSource
         uniform mat4 mvp;
         out vec3 fragPosition;
         out vec2 fragTexCoord;
-        out vec3 fragNormal;
         out vec4 fragColor;
+        #ifdef VERTEX_LIGHTING
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform vec3 ambientColor;
+        out vec3 fragLight;
+        #else
+        out vec3 fragNormal;
+        #endif
         void main()
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
@@ -28,41 +51,54 @@ internal static class ShaderSource
             // length: normals stay right under uneven scale (a flattened box for a road) without an inverse.
             mat3 m = mat3(instanceTransform);
             vec3 scale2 = vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2]));
-            fragNormal = m * (vertexNormal / scale2);
+            vec3 normal = m * (vertexNormal / scale2);
+        #ifdef VERTEX_LIGHTING
+            fragLight = ambientColor + sunColor * max(dot(normalize(normal), -sunDirection), 0.0);
+        #else
+            fragNormal = normal;
+        #endif
             gl_Position = mvp * world;
         }
         """;
 
-    public const string Fragment = """
-        #version 330
+    private const string FragmentBody = """
         in vec3 fragPosition;
         in vec2 fragTexCoord;
-        in vec3 fragNormal;
         in vec4 fragColor;
-        uniform sampler2D texture0;
-        uniform vec4 colDiffuse;
+        #ifdef VERTEX_LIGHTING
+        in vec3 fragLight;
+        #else
+        in vec3 fragNormal;
         uniform vec3 sunDirection;
         uniform vec3 sunColor;
         uniform vec3 ambientColor;
+        #endif
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
         uniform vec3 emissiveColor;
         uniform vec3 viewPosition;
         uniform vec3 fogColor;
         uniform float fogDensity;
         uniform float unlit;
+        #ifdef SPECULAR
         uniform float specular;
+        #endif
         out vec4 finalColor;
         void main()
         {
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+        #ifdef VERTEX_LIGHTING
+            vec3 lit = base.rgb * fragLight;
+        #else
             vec3 n = normalize(fragNormal);
             float diffuse = max(dot(n, -sunDirection), 0.0);
             vec3 lit = base.rgb * (ambientColor + sunColor * diffuse);
-            if (specular > 0.0)
-            {
-                vec3 toEye = normalize(viewPosition - fragPosition);
-                vec3 halfway = normalize(toEye - sunDirection);
-                lit += sunColor * pow(max(dot(n, halfway), 0.0), 48.0) * specular * step(0.0, diffuse);
-            }
+        #endif
+        #ifdef SPECULAR
+            vec3 toEye = normalize(viewPosition - fragPosition);
+            vec3 halfway = normalize(toEye - sunDirection);
+            lit += sunColor * pow(max(dot(n, halfway), 0.0), 48.0) * specular * step(0.0, diffuse);
+        #endif
             vec3 color = mix(lit, base.rgb, unlit) + emissiveColor;
             float fog = (1.0 - exp(-fogDensity * length(viewPosition - fragPosition))) * (1.0 - unlit);
             finalColor = vec4(mix(color, fogColor, fog), base.a);
