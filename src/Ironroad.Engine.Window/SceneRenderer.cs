@@ -19,8 +19,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Below these radii on screen (pixels) a round built-in shape drops to detail level 1, then 2.</summary>
     private static readonly float[] DetailPixels = [60f, 20f];
 
-    /// <summary>The scene shader's variants, compiled when a level first draws with one.</summary>
-    private readonly SceneShader?[] _shaders = new SceneShader?[3];
+    /// <summary>The scene shader's variants (shading × fog), compiled when a frame first draws with one.</summary>
+    private readonly SceneShader?[] _shaders = new SceneShader?[6];
     private SceneShader _shader;
     private RlMaterial _material;
     private readonly GpuMeshes _meshes = new();
@@ -46,7 +46,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public SceneRenderer()
     {
-        _shader = ShaderFor(SceneShader.ForLevel);
+        _shader = ShaderFor(SceneShader.ForLevel, RenderSettings.Fog);
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader.Shader;
     }
@@ -156,14 +156,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var sunColor = sun is null ? Vector3.Zero : new Vector3(sun.Color.R, sun.Color.G, sun.Color.B) * MathF.Max(0f, sun.Intensity);
         var ambient = RenderSettings.AmbientLight;
         var fog = RenderSettings.FogColor;
-        _shader = ShaderFor(SceneShader.ForLevel);
+        _shader = ShaderFor(SceneShader.ForLevel, RenderSettings.Fog);
         _material.Shader = _shader.Shader;
         _shader.Set(_shader.SunDirection, direction);
         _shader.Set(_shader.SunColor, sunColor);
         _shader.Set(_shader.Ambient, new Vector3(ambient.R, ambient.G, ambient.B));
         _shader.Set(_shader.ViewPosition, eye);
         _shader.Set(_shader.FogColor, new Vector3(fog.R, fog.G, fog.B));
-        _shader.Set(_shader.FogDensity, RenderSettings.Fog ? RenderSettings.FogDensity : 0f);
+        _shader.Set(_shader.FogDensity, RenderSettings.FogDensity);
         _shader.Set(_shader.Specular, 0.35f);
     }
 
@@ -362,7 +362,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private static void Vertex(Vector3 v) => Rlgl.Vertex3f(v.X, v.Y, v.Z);
 
-    private SceneShader ShaderFor(SceneShading shading) => _shaders[(int)shading] ??= new SceneShader(shading);
+    private SceneShader ShaderFor(SceneShading shading, bool fog) => _shaders[(int)shading * 2 + (fog ? 1 : 0)] ??= new SceneShader(shading, fog);
 
     internal static RlColor ToRl(Color c)
     {

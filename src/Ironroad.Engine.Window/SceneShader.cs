@@ -21,10 +21,10 @@ internal sealed class SceneShader : IDisposable
     public readonly int SunDirection, SunColor, Ambient, Emissive, ViewPosition, FogColor, FogDensity, Unlit, Specular;
 
     /// <exception cref="InvalidOperationException">The shader does not compile (no GLSL 330).</exception>
-    public unsafe SceneShader(SceneShading shading)
+    public unsafe SceneShader(SceneShading shading, bool fog)
     {
-        Shader = Raylib.LoadShaderFromMemory(ShaderSource.Vertex(shading), ShaderSource.Fragment(shading));
-        if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException($"The scene shader ({shading}) did not compile (GLSL 330 is needed).");
+        Shader = Raylib.LoadShaderFromMemory(ShaderSource.Vertex(shading, fog), ShaderSource.Fragment(shading, fog));
+        if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException($"The scene shader ({shading}, fog {fog}) did not compile (GLSL 330 is needed).");
         // raylib 5.5 feeds instance matrices to the attribute in the model-matrix slot.
         Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
         Shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = -1;

@@ -6,21 +6,21 @@ namespace Ironroad.Engine.Window;
 /// <remarks>
 /// It comes in the variants of <see cref="SceneShading"/>. Software GL runs the fragment shader for every pixel
 /// and evaluates both sides of a branch, so what a level does not show is left out of the code, not switched off:
-/// the sun's highlight only where it is drawn, and below it the sun's light worked out once per vertex rather than
+/// fog only while the scene has fog, the sun's highlight only where it is drawn, and below it the sun's light worked out once per vertex rather than
 /// per pixel where the level is a fast one (flat faces look the same; round ones shade a little coarser).
 /// </remarks>
 internal static class ShaderSource
 {
-    public static string Vertex(SceneShading shading) => Header(shading) + VertexBody;
+    public static string Vertex(SceneShading shading, bool fog) => Header(shading, fog) + VertexBody;
 
-    public static string Fragment(SceneShading shading) => Header(shading) + FragmentBody;
+    public static string Fragment(SceneShading shading, bool fog) => Header(shading, fog) + FragmentBody;
 
-    private static string Header(SceneShading shading) => shading switch
+    private static string Header(SceneShading shading, bool fog) => shading switch
     {
         SceneShading.PerVertex => "#version 330\n#define VERTEX_LIGHTING\n",
         SceneShading.PerPixel => "#version 330\n",
         _ => "#version 330\n#define SPECULAR\n",
-    };
+    } + (fog ? "#define FOG\n" : "");
 
     private const string VertexBody = """
         in vec3 vertexPosition;
@@ -77,9 +77,11 @@ internal static class ShaderSource
         uniform vec4 colDiffuse;
         uniform vec3 emissiveColor;
         uniform vec3 viewPosition;
+        uniform float unlit;
+        #ifdef FOG
         uniform vec3 fogColor;
         uniform float fogDensity;
-        uniform float unlit;
+        #endif
         #ifdef SPECULAR
         uniform float specular;
         #endif
@@ -100,8 +102,11 @@ internal static class ShaderSource
             lit += sunColor * pow(max(dot(n, halfway), 0.0), 48.0) * specular * step(0.0, diffuse);
         #endif
             vec3 color = mix(lit, base.rgb, unlit) + emissiveColor;
+        #ifdef FOG
             float fog = (1.0 - exp(-fogDensity * length(viewPosition - fragPosition))) * (1.0 - unlit);
-            finalColor = vec4(mix(color, fogColor, fog), base.a);
+            color = mix(color, fogColor, fog);
+        #endif
+            finalColor = vec4(color, base.a);
         }
         """;
 }
