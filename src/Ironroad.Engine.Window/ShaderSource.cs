@@ -7,7 +7,7 @@ namespace Ironroad.Engine.Window;
 /// It comes in the variants of <see cref="SceneShading"/>. Software GL runs the fragment shader for every pixel
 /// and evaluates both sides of a branch, so what a level does not show is left out of the code, not switched off:
 /// fog only while the scene has fog, the sun's highlight only where it is drawn, and below it the sun's light worked out once per vertex rather than
-/// per pixel where the level is a fast one (flat faces look the same; round ones shade a little coarser).
+/// per pixel at the fastest level (flat faces look the same; round ones shade a little coarser).
 /// </remarks>
 internal static class ShaderSource
 {

@@ -6,8 +6,8 @@ namespace Ironroad.Engine;
 /// shading of each pixel (software GL pays for every pixel it shades).
 /// <list type="table">
 /// <item><term>0 Fastest</term><description>draw distance 40 % of the far clip and at most 150 m, props under 12 px left out, coarse shapes below 150 px, particles 25 %, sunlight worked out per vertex, flat sky colour, no motion blur, no anti-aliasing</description></item>
-/// <item><term>1 Fast</term><description>55 %, at most 220 m, props under 8 px out, coarse below 108 px, particles 50 %, sunlight per vertex, flat sky, no motion blur, no anti-aliasing</description></item>
-/// <item><term>2 Simple</term><description>70 %, at most 320 m, props under 5 px out, coarse below 78 px, particles 75 %, sunlight per vertex, flat sky, motion blur allowed, no anti-aliasing</description></item>
+/// <item><term>1 Fast</term><description>55 %, at most 220 m, props under 8 px out, coarse below 108 px, particles 50 %, sunlight per pixel, flat sky, no motion blur, no anti-aliasing</description></item>
+/// <item><term>2 Simple</term><description>70 %, at most 320 m, props under 5 px out, coarse below 78 px, particles 75 %, sunlight per pixel, flat sky, motion blur allowed, no anti-aliasing</description></item>
 /// <item><term>3 Good</term><description>85 %, at most 480 m, props under 3 px out, coarse below 60 px, all particles, sunlight per pixel, gradient sky, motion blur, no anti-aliasing</description></item>
 /// <item><term>4 Beautiful</term><description>full far clip up to 800 m, props under 1.5 px out, coarse below 45 px, all particles, sunlight per pixel, gradient sky, motion blur, 4× anti-aliasing</description></item>
 /// <item><term>5 Fantastic</term><description>the whole far clip, every prop, coarse below 30 px, as 4 plus specular highlights from the sun</description></item>
@@ -73,7 +73,7 @@ public static class QualitySettings
 
     /// <summary>The sun's light is worked out for every pixel; below, once per vertex (cheaper, a little coarser on
     /// round shapes).</summary>
-    public static bool PerPixelLighting => _level >= 3;
+    public static bool PerPixelLighting => _level >= 1;
 
     /// <summary>Multisample count the window opens with (0 or 4).</summary>
     public static int AntiAliasingForNextStart { get; private set; } = AntiAliasingOf(3);
