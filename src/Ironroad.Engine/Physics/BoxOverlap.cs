@@ -30,11 +30,11 @@ internal static class BoxOverlap
         return true;
     }
 
-    /// <summary>A box in the world: its centre, half extents and unit axes.</summary>
+    /// <summary>A box in the world: its centre, half extents and unit axes (the columns of its turn).</summary>
     private struct Box
     {
-        public JVector Center, Half, X, Y, Z;
-        public readonly JVector Axis(int i) => i == 0 ? X : i == 1 ? Y : Z;
+        public JVector Center, Half;
+        public JMatrix Turn;
     }
 
     private static bool Place(RigidBodyShape shape, in JQuaternion orientation, in JVector position, out Box box)
@@ -44,68 +44,62 @@ internal static class BoxOverlap
         {
             box.Half = bare.Size * 0.5f;
             box.Center = position;
-            box.X = JVector.Transform(JVector.UnitX, orientation);
-            box.Y = JVector.Transform(JVector.UnitY, orientation);
-            box.Z = JVector.Transform(JVector.UnitZ, orientation);
+            box.Turn = JMatrix.CreateFromQuaternion(orientation);
             return true;
         }
         if (shape is ColliderShape { OriginalShape: ColliderBox inner } moved)
         {
             // A collider's turn is a pure rotation (its scale went into the size).
-            var turn = moved.Transformation;
+            var body = JMatrix.CreateFromQuaternion(orientation);
             box.Half = inner.Size * 0.5f;
-            box.Center = JVector.Transform(moved.Translation, orientation) + position;
-            box.X = JVector.Transform(JVector.Transform(JVector.UnitX, turn), orientation);
-            box.Y = JVector.Transform(JVector.Transform(JVector.UnitY, turn), orientation);
-            box.Z = JVector.Transform(JVector.Transform(JVector.UnitZ, turn), orientation);
+            box.Center = JVector.Transform(moved.Translation, body) + position;
+            box.Turn = JMatrix.Multiply(body, moved.Transformation);
             return true;
         }
         return false;
     }
 
-    private static float Component(in JVector v, int i) => i == 0 ? v.X : i == 1 ? v.Y : v.Z;
-
     private static bool Overlap(in Box a, in Box b)
     {
+        ref readonly var A = ref a.Turn;
+        ref readonly var B = ref b.Turn;
         var d = b.Center - a.Center;
-        // r: b's axes in a's frame; t: the centres' offset in a's frame.
-        Span<float> r = stackalloc float[9];
-        Span<float> abs = stackalloc float[9];
-        Span<float> t = stackalloc float[3];
-        for (int i = 0; i < 3; i++)
-        {
-            var ai = a.Axis(i);
-            t[i] = JVector.Dot(d, ai);
-            for (int j = 0; j < 3; j++)
-            {
-                float v = JVector.Dot(ai, b.Axis(j));
-                r[i * 3 + j] = v;
-                abs[i * 3 + j] = MathF.Abs(v) + ParallelSlack;
-            }
-        }
+        // The centres' offset in a's frame, and b's axes in a's frame (r_ij = a_i · b_j).
+        float t0 = d.X * A.M11 + d.Y * A.M21 + d.Z * A.M31;
+        float t1 = d.X * A.M12 + d.Y * A.M22 + d.Z * A.M32;
+        float t2 = d.X * A.M13 + d.Y * A.M23 + d.Z * A.M33;
+        float r00 = A.M11 * B.M11 + A.M21 * B.M21 + A.M31 * B.M31;
+        float r01 = A.M11 * B.M12 + A.M21 * B.M22 + A.M31 * B.M32;
+        float r02 = A.M11 * B.M13 + A.M21 * B.M23 + A.M31 * B.M33;
+        float r10 = A.M12 * B.M11 + A.M22 * B.M21 + A.M32 * B.M31;
+        float r11 = A.M12 * B.M12 + A.M22 * B.M22 + A.M32 * B.M32;
+        float r12 = A.M12 * B.M13 + A.M22 * B.M23 + A.M32 * B.M33;
+        float r20 = A.M13 * B.M11 + A.M23 * B.M21 + A.M33 * B.M31;
+        float r21 = A.M13 * B.M12 + A.M23 * B.M22 + A.M33 * B.M32;
+        float r22 = A.M13 * B.M13 + A.M23 * B.M23 + A.M33 * B.M33;
+        float q00 = MathF.Abs(r00) + ParallelSlack, q01 = MathF.Abs(r01) + ParallelSlack, q02 = MathF.Abs(r02) + ParallelSlack;
+        float q10 = MathF.Abs(r10) + ParallelSlack, q11 = MathF.Abs(r11) + ParallelSlack, q12 = MathF.Abs(r12) + ParallelSlack;
+        float q20 = MathF.Abs(r20) + ParallelSlack, q21 = MathF.Abs(r21) + ParallelSlack, q22 = MathF.Abs(r22) + ParallelSlack;
+        float a0 = a.Half.X, a1 = a.Half.Y, a2 = a.Half.Z, b0 = b.Half.X, b1 = b.Half.Y, b2 = b.Half.Z;
+
         // The faces of a, then the faces of b.
-        for (int i = 0; i < 3; i++)
-        {
-            float rb = b.Half.X * abs[i * 3] + b.Half.Y * abs[i * 3 + 1] + b.Half.Z * abs[i * 3 + 2];
-            if (MathF.Abs(t[i]) > Component(a.Half, i) + rb + Touch) return false;
-        }
-        for (int j = 0; j < 3; j++)
-        {
-            float ra = a.Half.X * abs[j] + a.Half.Y * abs[3 + j] + a.Half.Z * abs[6 + j];
-            if (MathF.Abs(JVector.Dot(d, b.Axis(j))) > ra + Component(b.Half, j) + Touch) return false;
-        }
-        // The nine directions across an edge of each.
-        for (int i = 0; i < 3; i++)
-        {
-            int i1 = (i + 1) % 3, i2 = (i + 2) % 3;
-            for (int j = 0; j < 3; j++)
-            {
-                int j1 = (j + 1) % 3, j2 = (j + 2) % 3;
-                float ra = Component(a.Half, i1) * abs[i2 * 3 + j] + Component(a.Half, i2) * abs[i1 * 3 + j];
-                float rb = Component(b.Half, j1) * abs[i * 3 + j2] + Component(b.Half, j2) * abs[i * 3 + j1];
-                if (MathF.Abs(t[i2] * r[i1 * 3 + j] - t[i1] * r[i2 * 3 + j]) > ra + rb + Touch) return false;
-            }
-        }
+        if (MathF.Abs(t0) > a0 + b0 * q00 + b1 * q01 + b2 * q02 + Touch) return false;
+        if (MathF.Abs(t1) > a1 + b0 * q10 + b1 * q11 + b2 * q12 + Touch) return false;
+        if (MathF.Abs(t2) > a2 + b0 * q20 + b1 * q21 + b2 * q22 + Touch) return false;
+        if (MathF.Abs(t0 * r00 + t1 * r10 + t2 * r20) > a0 * q00 + a1 * q10 + a2 * q20 + b0 + Touch) return false;
+        if (MathF.Abs(t0 * r01 + t1 * r11 + t2 * r21) > a0 * q01 + a1 * q11 + a2 * q21 + b1 + Touch) return false;
+        if (MathF.Abs(t0 * r02 + t1 * r12 + t2 * r22) > a0 * q02 + a1 * q12 + a2 * q22 + b2 + Touch) return false;
+
+        // The nine directions across an edge of each (a_i × b_j).
+        if (MathF.Abs(t2 * r10 - t1 * r20) > a1 * q20 + a2 * q10 + b1 * q02 + b2 * q01 + Touch) return false;
+        if (MathF.Abs(t2 * r11 - t1 * r21) > a1 * q21 + a2 * q11 + b0 * q02 + b2 * q00 + Touch) return false;
+        if (MathF.Abs(t2 * r12 - t1 * r22) > a1 * q22 + a2 * q12 + b0 * q01 + b1 * q00 + Touch) return false;
+        if (MathF.Abs(t0 * r20 - t2 * r00) > a0 * q20 + a2 * q00 + b1 * q12 + b2 * q11 + Touch) return false;
+        if (MathF.Abs(t0 * r21 - t2 * r01) > a0 * q21 + a2 * q01 + b0 * q12 + b2 * q10 + Touch) return false;
+        if (MathF.Abs(t0 * r22 - t2 * r02) > a0 * q22 + a2 * q02 + b0 * q11 + b1 * q10 + Touch) return false;
+        if (MathF.Abs(t1 * r00 - t0 * r10) > a0 * q10 + a1 * q00 + b1 * q22 + b2 * q21 + Touch) return false;
+        if (MathF.Abs(t1 * r01 - t0 * r11) > a0 * q11 + a1 * q01 + b0 * q22 + b2 * q20 + Touch) return false;
+        if (MathF.Abs(t1 * r02 - t0 * r12) > a0 * q12 + a1 * q02 + b0 * q21 + b1 * q20 + Touch) return false;
         return true;
     }
 }
