@@ -30,6 +30,7 @@ public static unsafe class UiPainter
     private static float _screenHeight;
     private static UiFont? _lastAtlas;
     private static Texture2D _white;
+    private static UiFont? _whiteFont;
     private static Vector2 _whiteUv;
 
     /// <summary>Draws the interface of <paramref name="runtime"/> over whatever was drawn this frame.</summary>
@@ -49,7 +50,8 @@ public static unsafe class UiPainter
         _whiteUv = shapes.Width > 0
             ? new Vector2((shapesRect.X + shapesRect.Width * 0.5f) / shapes.Width, (shapesRect.Y + shapesRect.Height * 0.5f) / shapes.Height)
             : new Vector2(0.5f, 0.5f);
-        if (_lastAtlas is { } atlas) ShapesFrom(atlas);
+        _whiteFont = null;
+        if (_lastAtlas is { Retired: false } atlas) ShapesFrom(atlas);
         try
         {
             DrawItems(ui, items, runtime.Clock.UnscaledSinceStart);
@@ -57,7 +59,7 @@ public static unsafe class UiPainter
         finally
         {
             // Shapes drawn after the interface (and by the 3D renderer) use raylib's own white texture again.
-            if (_white.Id != shapes.Id) Raylib.SetShapesTexture(shapes, shapesRect);
+            if (_whiteFont is not null) Raylib.SetShapesTexture(shapes, shapesRect);
         }
         if (++_drawsSincePrune >= 600) PruneLayouts(runtime);
     }
@@ -65,8 +67,10 @@ public static unsafe class UiPainter
     /// <summary>Flat shapes from now on use the white block of this atlas (see <see cref="UiFont.HasWhite"/>).</summary>
     private static void ShapesFrom(UiFont font)
     {
-        if (!font.HasWhite || font.Font.Texture.Id == _white.Id) return;
+        // Known by the atlas, not its texture id: a retired atlas's id can come back for its successor.
+        if (!font.HasWhite || ReferenceEquals(font, _whiteFont)) return;
         Raylib.SetShapesTexture(font.Font.Texture, font.WhiteRect);
+        _whiteFont = font;
         _white = font.Font.Texture;
         // Triangles drawn by hand (icons, radial fills) sample the same white block.
         var tex = font.Font.Texture;
@@ -459,6 +463,7 @@ public static unsafe class UiPainter
         if (!Layouts.TryGetValue(text, out var layout)) Layouts[text] = layout = new TextLayout();
         if (!layout.Matches(text, item.Local, font))
         {
+            font = UiFonts.Covering(font, text.Bold, text.FontSize * scale, text.Value);
             layout.Build(text, item.Local, font);
             layout.Backed = IsBacked(text);
         }
