@@ -7,25 +7,46 @@ namespace Ironroad.Engine.Window;
 /// and pitch, one-shots, and the global pause. Clips in memory become shared sounds (each source plays an alias);
 /// streamed OGG clips play as one stream per source.
 /// </summary>
+/// <remarks>
+/// The device holds a clip at its own rate in stereo floats, several times the clip's size (a 9 s menu track is
+/// 3.5 MB), so a clip is converted only when a source starts it, and given back once nothing has played it for
+/// <see cref="IdleSeconds"/>: a scene that sets up four music tracks holds only the one playing.
+/// </remarks>
 /// <remarks>Window thread only. With no device it says so once in the log and does nothing: the game runs silently.</remarks>
 internal sealed class AudioDevicePlayer : IDisposable
 {
+    /// <summary>A clip in the device's format, with how many voices and one-shots are playing it.</summary>
+    private sealed class DeviceSound
+    {
+        public Sound Sound;
+        public uint Version;
+        public int Users;
+        public double IdleSince;
+        /// <summary>Replaced by a newer version of its clip: unloaded as soon as nothing plays it.</summary>
+        public bool Retired;
+    }
+
     private sealed class Voice
     {
         public AudioClip? Clip;
         public uint ClipVersion;
         public Sound Sound;
+        public DeviceSound? Device;
         public Music Music;
         public bool IsMusic;
         public int PlayCount;
         public bool Started;
         public bool Paused;
+        public bool Loaded => IsMusic ? Music.FrameCount > 0 : Sound.FrameCount > 0;
     }
 
     private readonly bool _ready;
-    private readonly Dictionary<AudioClip, (Sound sound, uint version)> _sounds = new(ReferenceEqualityComparer.Instance);
+    private const double IdleSeconds = 5.0;
+    private readonly Dictionary<AudioClip, DeviceSound> _sounds = new(ReferenceEqualityComparer.Instance);
+    private readonly List<AudioClip> _idle = new();
+    private readonly System.Diagnostics.Stopwatch _clock = System.Diagnostics.Stopwatch.StartNew();
     private readonly Dictionary<AudioSource, Voice> _voices = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<(AudioSource, int), Sound> _oneShots = new();
+    private readonly Dictionary<(AudioSource, int), (Sound alias, DeviceSound device)> _oneShots = new();
     private readonly HashSet<AudioSource> _seen = new(ReferenceEqualityComparer.Instance);
     private readonly List<AudioSource> _gone = new();
     private readonly List<(AudioSource, int)> _finished = new();
@@ -39,6 +60,9 @@ internal sealed class AudioDevicePlayer : IDisposable
     }
 
     public bool IsReady => _ready;
+
+    /// <summary>Clips the device holds converted right now.</summary>
+    public int LoadedClips => _sounds.Count;
 
     /// <summary>Brings the device in line with the sources of <paramref name="runtime"/>.</summary>
     public void Sync(Runtime runtime)
@@ -57,10 +81,27 @@ internal sealed class AudioDevicePlayer : IDisposable
         foreach (var source in _voices.Keys) if (!_seen.Contains(source)) _gone.Add(source);
         foreach (var source in _gone) { Release(_voices[source]); _voices.Remove(source); }
         _gone.Clear();
-        foreach (var (key, sound) in _oneShots)
-            if (!_seen.Contains(key.Item1) || (!globalPause && !Raylib.IsSoundPlaying(sound))) _finished.Add(key);
-        foreach (var key in _finished) { Raylib.UnloadSoundAlias(_oneShots[key]); _oneShots.Remove(key); }
+        foreach (var (key, shot) in _oneShots)
+            if (!_seen.Contains(key.Item1) || (!globalPause && !Raylib.IsSoundPlaying(shot.alias))) _finished.Add(key);
+        foreach (var key in _finished)
+        {
+            var shot = _oneShots[key];
+            ReleaseAlias(shot.alias, shot.device);
+            _oneShots.Remove(key);
+        }
         _finished.Clear();
+        UnloadIdle();
+    }
+
+    /// <summary>Gives back the converted clips that nothing has played for a while.</summary>
+    private void UnloadIdle()
+    {
+        double now = _clock.Elapsed.TotalSeconds;
+        foreach (var (clip, sound) in _sounds)
+            if (sound.Users == 0 && now - sound.IdleSince >= IdleSeconds) _idle.Add(clip);
+        foreach (var clip in _idle)
+            if (_sounds.Remove(clip, out var device)) UnloadDevice(device);
+        _idle.Clear();
     }
 
     private void SyncVoice(AudioSource source, bool globalPause)
@@ -72,19 +113,21 @@ internal sealed class AudioDevicePlayer : IDisposable
             Release(voice);
             voice.Clip = clip;
             voice.ClipVersion = clip?.Version ?? 0;
-            if (clip is not null) Load(voice, clip);
             voice.PlayCount = source.PlayCount - (source.IsPlaying ? 1 : 0);
         }
-        if (clip is null || (voice.IsMusic ? voice.Music.FrameCount == 0 : voice.Sound.FrameCount == 0)) return;
+        if (clip is null) return;
 
         if (voice.PlayCount != source.PlayCount && source.IsPlaying)
         {
             voice.PlayCount = source.PlayCount;
+            if (!voice.Loaded) Load(voice, clip);
+            if (!voice.Loaded) return;
             Restart(voice, source.Time);
         }
         else if (!source.IsPlaying && !source.IsPaused && voice.Started)
         {
-            Stop(voice);
+            // Stopped for good: the voice gives its sound back, and the clip is converted again if it plays again.
+            Unload(voice);
         }
 
         bool shouldPause = voice.Started && (globalPause || source.IsPaused);
@@ -122,18 +165,17 @@ internal sealed class AudioDevicePlayer : IDisposable
         {
             var shot = shots[i];
             if (_oneShots.ContainsKey((source, shot.Id)) || shot.Clip.IsStreamed || globalPause) continue;
-            if (!TryBaseSound(shot.Clip, out var sound)) continue;
-            var alias = Raylib.LoadSoundAlias(sound);
+            if (!TryAlias(shot.Clip, out var alias, out var device)) continue;
             Raylib.SetSoundVolume(alias, source.EffectiveVolume * shot.Volume);
             Raylib.SetSoundPitch(alias, source.Pitch);
             Raylib.PlaySound(alias);
-            _oneShots[(source, shot.Id)] = alias;
+            _oneShots[(source, shot.Id)] = (alias, device);
         }
-        foreach (var (key, alias) in _oneShots)
+        foreach (var (key, played) in _oneShots)
         {
             if (key.Item1 != source) continue;
-            if (globalPause) Raylib.PauseSound(alias);
-            else Raylib.ResumeSound(alias);
+            if (globalPause) Raylib.PauseSound(played.alias);
+            else Raylib.ResumeSound(played.alias);
         }
     }
 
@@ -147,13 +189,48 @@ internal sealed class AudioDevicePlayer : IDisposable
             return;
         }
         voice.IsMusic = false;
-        voice.Sound = TryBaseSound(clip, out var sound) ? Raylib.LoadSoundAlias(sound) : default;
+        if (TryAlias(clip, out var alias, out var device)) (voice.Sound, voice.Device) = (alias, device);
     }
 
-    private unsafe bool TryBaseSound(AudioClip clip, out Sound sound)
+    /// <summary>A new alias of the clip's device sound, converting the clip first when the device lacks it.</summary>
+    private bool TryAlias(AudioClip clip, out Sound alias, out DeviceSound device)
     {
-        if (_sounds.TryGetValue(clip, out var entry) && entry.version == clip.Version) { sound = entry.sound; return sound.FrameCount > 0; }
-        if (entry.sound.FrameCount > 0) Raylib.UnloadSound(entry.sound);
+        alias = default;
+        if (!_sounds.TryGetValue(clip, out device!) || device.Version != clip.Version)
+        {
+            // A changed clip is converted again; aliases of the old version play it to their end, and the
+            // old version goes when the last of them does.
+            if (device is not null)
+            {
+                device.Retired = true;
+                if (device.Users == 0) UnloadDevice(device);
+            }
+            _sounds[clip] = device = new DeviceSound { Sound = Convert(clip), Version = clip.Version };
+        }
+        if (device.Sound.FrameCount == 0) return false;
+        device.Users++;
+        alias = Raylib.LoadSoundAlias(device.Sound);
+        return true;
+    }
+
+    /// <summary>Unloads an alias; its device sound counts one user fewer.</summary>
+    private void ReleaseAlias(Sound alias, DeviceSound device)
+    {
+        Raylib.UnloadSoundAlias(alias);
+        if (--device.Users > 0) return;
+        device.Users = 0;
+        device.IdleSince = _clock.Elapsed.TotalSeconds;
+        if (device.Retired) UnloadDevice(device);
+    }
+
+    private static void UnloadDevice(DeviceSound device)
+    {
+        if (device.Sound.FrameCount > 0) Raylib.UnloadSound(device.Sound);
+        device.Sound = default;
+    }
+
+    private static unsafe Sound Convert(AudioClip clip)
+    {
         var samples = clip.SampleData;
         fixed (float* data = samples)
         {
@@ -165,10 +242,8 @@ internal sealed class AudioDevicePlayer : IDisposable
                 Channels = (uint)clip.Channels,
                 Data = data,
             };
-            sound = samples.Length > 0 ? Raylib.LoadSoundFromWave(wave) : default;
+            return samples.Length > 0 ? Raylib.LoadSoundFromWave(wave) : default;
         }
-        _sounds[clip] = (sound, clip.Version);
-        return sound.FrameCount > 0;
     }
 
     private static void Restart(Voice voice, float at)
@@ -188,23 +263,23 @@ internal sealed class AudioDevicePlayer : IDisposable
         }
     }
 
-    private static void Stop(Voice voice)
+    /// <summary>Stops the voice and gives back what the device holds for it; it keeps its clip.</summary>
+    private void Unload(Voice voice)
     {
+        if (voice.IsMusic) { if (voice.Music.FrameCount > 0) { Raylib.StopMusicStream(voice.Music); Raylib.UnloadMusicStream(voice.Music); } }
+        else if (voice.Device is not null) { Raylib.StopSound(voice.Sound); ReleaseAlias(voice.Sound, voice.Device); }
+        voice.Sound = default;
+        voice.Device = null;
+        voice.Music = default;
+        voice.IsMusic = false;
         voice.Started = false;
         voice.Paused = false;
-        if (voice.IsMusic) Raylib.StopMusicStream(voice.Music);
-        else Raylib.StopSound(voice.Sound);
     }
 
-    private static void Release(Voice voice)
+    private void Release(Voice voice)
     {
         if (voice.Clip is null) return;
-        if (voice.IsMusic) { if (voice.Music.FrameCount > 0) { Raylib.StopMusicStream(voice.Music); Raylib.UnloadMusicStream(voice.Music); } }
-        else if (voice.Sound.FrameCount > 0) { Raylib.StopSound(voice.Sound); Raylib.UnloadSoundAlias(voice.Sound); }
-        voice.Sound = default;
-        voice.Music = default;
-        voice.Started = false;
-        voice.Paused = false;
+        Unload(voice);
         voice.Clip = null;
     }
 
@@ -212,8 +287,8 @@ internal sealed class AudioDevicePlayer : IDisposable
     {
         if (!_ready) return;
         foreach (var voice in _voices.Values) Release(voice);
-        foreach (var alias in _oneShots.Values) Raylib.UnloadSoundAlias(alias);
-        foreach (var (sound, _) in _sounds.Values) if (sound.FrameCount > 0) Raylib.UnloadSound(sound);
+        foreach (var (alias, device) in _oneShots.Values) ReleaseAlias(alias, device);
+        foreach (var device in _sounds.Values) UnloadDevice(device);
         _voices.Clear();
         _oneShots.Clear();
         _sounds.Clear();

@@ -26,6 +26,9 @@ public sealed class WindowSession : IDisposable
 
     public bool HasAudio => Audio.IsReady;
 
+    /// <summary>How many clips the sound device holds converted (those playing, or played in the last seconds).</summary>
+    public int LoadedSoundClips => Audio.LoadedClips;
+
     /// <summary>The cost of the frame drawn last.</summary>
     public RenderStats LastFrame => _renderer.LastFrame;
 
@@ -79,9 +82,10 @@ public sealed class WindowSession : IDisposable
         UiPainter.Draw(runtime);
     }
 
-    /// <summary>Draws one whole frame to the window (begin, draw, end), for benchmarks and tests.</summary>
+    /// <summary>Shows one whole frame in the window (the sound follows, then begin, draw, end), for benchmarks and tests.</summary>
     public void DrawFrame(Runtime runtime)
     {
+        Audio.Sync(runtime);
         Raylib.BeginDrawing();
         Draw(runtime, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Raylib.EndDrawing();

@@ -31,6 +31,36 @@ public sealed class AudioDeviceTests : IDisposable
         Assert.True(silentLines.Length <= 1, $"expected the silent-audio line at most once, got {silentLines.Length}");
     }
 
+    [DisplayFact]
+    public void OnlyTheClipsBeingPlayedAreHeldByTheDevice()
+    {
+        _game.AddCamera(Vector3.Zero, Vector3.UnitZ);
+        // A menu sets up all its music tracks and plays one: the others cost the device nothing.
+        var tracks = new AudioSource[GeneratedSounds.MusicLoopCount];
+        for (int i = 0; i < tracks.Length; i++)
+        {
+            tracks[i] = new GameObject("music" + i).AddComponent<AudioSource>();
+            tracks[i].Clip = GeneratedSounds.Music(i);
+            tracks[i].Loop = true;
+        }
+        tracks[2].Play();
+        var speaker = new GameObject("speaker").AddComponent<AudioSource>();
+
+        using var session = WindowSession.Open(new WindowOptions { Audio = true, VSync = false, Resizable = false });
+        if (!session.HasAudio) return;
+        _game.RunFrames(1);
+        session.DrawFrame(_game.Runtime);
+        Assert.Equal(1, session.LoadedSoundClips);
+
+        // A one-shot of the playing track shares its device copy; a new clip is converted for its first play.
+        speaker.PlayOneShot(GeneratedSounds.Music(2));
+        speaker.PlayOneShot(GeneratedSounds.Coin);
+        _game.RunFrames(1);
+        session.DrawFrame(_game.Runtime);
+        Assert.Equal(2, session.LoadedSoundClips);
+        Assert.True(tracks[2].IsPlaying);
+    }
+
     private sealed class PauseMidway : Component
     {
         protected override void OnFrame() => AudioListener.Pause = Time.FrameCount is > 10 and < 20;
