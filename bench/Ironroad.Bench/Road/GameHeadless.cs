@@ -5,10 +5,11 @@ namespace Ironroad.Bench.Road;
 
 /// <summary>
 /// The game itself, headless, as a player meets it: the executable with its embedded services, entered through
-/// the menu by a scenario script. Each scene is played twice, once for a moment and once for the simulated time;
-/// the difference of the two wall times is the cost of that time, so start-up, content build and the menu do not
-/// count. Prints × real time for free ride (the player's car circling, the three bots parked) and the city
-/// mission (its 40 traffic cars and 60 pedestrians about, the car standing).
+/// the menu by a scenario script. The script logs a mark just before and just after the simulated time; the wall
+/// time between the two marks, as the lines arrive, is the cost of that time, so start-up, content build, the menu
+/// and shutting the services down do not count. Prints × real time for free ride (the player's car circling, its
+/// three bots driving and attacking) and the city mission (its 40 traffic cars and 60 pedestrians about, the car
+/// standing).
 /// </summary>
 /// <remarks>
 /// <c>dotnet run -c Release --project bench/Ironroad.Bench -- game-headless [free-ride|city|all] [--seconds 1200] [--runs 3]</c>;
@@ -30,7 +31,9 @@ public static class GameHeadless
         wait 3.4
         hold UpArrow
         axis Horizontal 1
+        get bench.start
         wait {0}
+        get bench.end
         quit
         """;
 
@@ -45,7 +48,9 @@ public static class GameHeadless
         click City
         await-scene city_single 60
         wait 5
+        get bench.start
         wait {0}
+        get bench.end
         quit
         """;
 
@@ -65,12 +70,7 @@ public static class GameHeadless
             {
                 if (which != "all" && which != name) continue;
                 var figures = new List<double>();
-                for (int r = 0; r < runs; r++)
-                {
-                    double baseline = Play(game, data, script, 0f);
-                    double full = Play(game, data, script, seconds);
-                    figures.Add(seconds / Math.Max(1e-3, full - baseline));
-                }
+                for (int r = 0; r < runs; r++) figures.Add(seconds / Math.Max(1e-3, Play(game, data, script, seconds)));
                 figures.Sort();
                 Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,-10} × real time: median {1:F0}, runs {2}", name, figures[figures.Count / 2],
                     string.Join(" ", figures.ConvertAll(f => f.ToString("F0", CultureInfo.InvariantCulture)))));
@@ -83,12 +83,36 @@ public static class GameHeadless
         return true;
     }
 
-    /// <summary>Runs the game headless on one script made from a template; returns the wall time in seconds.</summary>
+    /// <summary>
+    /// Runs the game headless on one script made from a template; returns the wall time in seconds between its
+    /// start and end marks.
+    /// </summary>
     private static double Play(string game, string data, string template, float seconds)
     {
         var script = Path.Combine(Path.GetTempPath(), $"ironroad-bench-{Environment.ProcessId}.txt");
         File.WriteAllText(script, string.Format(CultureInfo.InvariantCulture, template, seconds));
-        try { return Play(game, data, script, window: false); }
+        try
+        {
+            var watch = Stopwatch.StartNew();
+            double start = double.NaN, end = double.NaN;
+            using var process = Process.Start(StartInfo(game, data, script, window: false))!;
+            var output = new System.Text.StringBuilder();
+            var errors = new System.Text.StringBuilder();
+            process.OutputDataReceived += (_, e) =>
+            {
+                if (e.Data is null) return;
+                if (e.Data.Contains("pref bench.start", StringComparison.Ordinal)) start = watch.Elapsed.TotalSeconds;
+                else if (e.Data.Contains("pref bench.end", StringComparison.Ordinal)) end = watch.Elapsed.TotalSeconds;
+                output.AppendLine(e.Data);
+            };
+            process.ErrorDataReceived += (_, e) => { if (e.Data is not null) errors.AppendLine(e.Data); };
+            process.BeginOutputReadLine();
+            process.BeginErrorReadLine();
+            process.WaitForExit();
+            if (process.ExitCode != 0 || double.IsNaN(start) || double.IsNaN(end))
+                throw new InvalidOperationException($"the game stopped with {process.ExitCode} (marks {start}, {end}):\n{output}\n{errors}");
+            return end - start;
+        }
         finally { File.Delete(script); }
     }
 

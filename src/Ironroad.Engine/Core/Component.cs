@@ -23,8 +23,12 @@ public abstract class Component
     protected Component() => HookMask = HookTable.For(GetType());
 
     /// <summary>The object this component sits on.</summary>
-    public GameObject GameObject => _gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not on an object.");
+    public GameObject GameObject => _gameObject ?? NotOnAnObject();
     public Transform Transform => GameObject.Transform;
+
+    // Kept out of the property so that the property itself is small enough to be inlined at every call.
+    [System.Diagnostics.CodeAnalysis.DoesNotReturn]
+    private GameObject NotOnAnObject() => throw new InvalidOperationException($"{GetType().Name} is not on an object.");
     public string Name { get => GameObject.Name; set => GameObject.Name = value; }
     public string Tag { get => GameObject.Tag; set => GameObject.Tag = value; }
     public bool CompareTag(string tag) => GameObject.Tag == tag;

@@ -17,6 +17,9 @@ public sealed class Transform : Component
     // World pose cache, invalidated down the tree on every change.
     private bool _dirty = true;
     private Matrix4x4 _localToWorld;
+    // The inverse, worked out on first use after each change of the pose (several look-ups a step read it).
+    private Matrix4x4 _worldToLocal;
+    private bool _inverseFresh;
     private Quaternion _worldRotation;
 
     /// <summary>Bumped by every write from game code; physics reads it to teleport bodies.</summary>
@@ -148,7 +151,19 @@ public sealed class Transform : Component
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
 
     public Matrix4x4 LocalToWorld { get { Refresh(); return _localToWorld; } }
-    public Matrix4x4 WorldToLocal { get { Matrix4x4.Invert(LocalToWorld, out var inverse); return inverse; } }
+    public Matrix4x4 WorldToLocal
+    {
+        get
+        {
+            Refresh();
+            if (!_inverseFresh)
+            {
+                Matrix4x4.Invert(_localToWorld, out _worldToLocal);
+                _inverseFresh = true;
+            }
+            return _worldToLocal;
+        }
+    }
 
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
     public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, WorldToLocal);
@@ -247,5 +262,6 @@ public sealed class Transform : Component
             _worldRotation = Quaternion.Normalize(_parent.Rotation * _localRotation);
         }
         _dirty = false;
+        _inverseFresh = false;
     }
 }

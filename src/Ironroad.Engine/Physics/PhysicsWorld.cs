@@ -485,8 +485,9 @@ public sealed partial class PhysicsWorld : IPhysicsStep, IDisposable
                         if (otherCollider is null || !otherCollider.Registered) continue;
                         if (!collider.IsTrigger && !otherCollider.IsTrigger) continue;
                         if (!LayersCollide(collider.GameObject.Layer, otherCollider.GameObject.Layer)) continue;
-                        if (NarrowPhase.Overlap(shape, other, jb.Orientation, ob.Orientation, jb.Position, ob.Position))
-                            Events.RecordOverlap(collider, otherCollider);
+                        if (!BoxOverlap.TryTest(shape, other, jb.Orientation, ob.Orientation, jb.Position, ob.Position, out bool overlap))
+                            overlap = NarrowPhase.Overlap(shape, other, jb.Orientation, ob.Orientation, jb.Position, ob.Position);
+                        if (overlap) Events.RecordOverlap(collider, otherCollider);
                     }
                 }
             }

@@ -69,7 +69,9 @@ internal sealed class TriggerPairs(PhysicsWorld world)
             if (!Moving(ja) && !Moving(jb)) continue;
             if (!ca.Registered || !cb.Registered || !(ca.IsTrigger || cb.IsTrigger)) continue;
             if (!world.LayersCollide(ca.GameObject.Layer, cb.GameObject.Layer)) continue;
-            if (NarrowPhase.Overlap(a, b, ja.Orientation, jb.Orientation, ja.Position, jb.Position)) world.Events.RecordOverlap(ca, cb);
+            if (!BoxOverlap.TryTest(a, b, ja.Orientation, jb.Orientation, ja.Position, jb.Position, out bool overlap))
+                overlap = NarrowPhase.Overlap(a, b, ja.Orientation, jb.Orientation, ja.Position, jb.Position);
+            if (overlap) world.Events.RecordOverlap(ca, cb);
         }
         _pairs.RemoveRange(kept, _pairs.Count - kept);
     }

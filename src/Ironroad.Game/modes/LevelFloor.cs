@@ -8,12 +8,11 @@ namespace Ironroad.Game.Modes;
 /// a little behind the spawn, so they do not drop onto the player's car.
 /// </summary>
 /// <remarks>
-/// Checks every physics step; the cars of the scene are looked up again every <see cref="RescanSeconds"/>, since
-/// the spawner and the arena manager create them after the level starts.
+/// Checks every physics step, every car of the scene on an active object (the spawner and the arena manager
+/// create them after the level starts).
 /// </remarks>
 public class LevelFloor : Component
 {
-    public const float RescanSeconds = 1f;
     public const float DropHeight = 1.5f;
     public const float BotsBehind = 12f;
 
@@ -21,22 +20,18 @@ public class LevelFloor : Component
     public float floorY = -20f;
     public Transform? spawnPoint;
 
-    private CarController[] _cars = [];
-    private float _rescan;
+    private LiveCars? _roster;
+
+    protected override void OnWake() => _roster = LiveCars.For(GameObject.Runtime!);
 
     protected override void OnPhysicsStep()
     {
-        _rescan -= Time.Delta;
-        if (_rescan <= 0f)
+        if (!spawnPoint.Alive() || _roster is null) return;
+        var cars = _roster.Cars;
+        for (int i = 0; i < cars.Count; i++)
         {
-            _rescan = RescanSeconds;
-            _cars = Runtime.Current.FindAll<CarController>();
-        }
-        if (!spawnPoint.Alive()) return;
-        for (int i = 0; i < _cars.Length; i++)
-        {
-            var car = _cars[i];
-            if (car.IsAlive && car.Transform.Position.Y < floorY) PutBack(car);
+            var car = cars[i];
+            if (car.IsAlive && car.GameObject.ActiveInHierarchy && car.Transform.Position.Y < floorY) PutBack(car);
         }
     }
 

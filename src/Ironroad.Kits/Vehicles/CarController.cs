@@ -67,6 +67,8 @@ public partial class CarController : Component
 
     protected override void OnWake()
     {
+        _roster = LiveCars.For(GameObject.Runtime!);
+        _roster.Add(this);
         _body = GetComponent<RigidBody>();
         if (_body is not null)
         {
@@ -84,6 +86,10 @@ public partial class CarController : Component
     protected virtual void StartEngineOnWake() => StartEngine();
 
     protected override void OnFirstFrame() => OnCarFirstFrame();
+
+    private LiveCars? _roster;
+
+    protected override void OnDestroyed() => _roster?.Remove(this);
 
     /// <summary>Extension point: the car woke (before the engine starts at wake).</summary>
     protected virtual void OnCarWake() { }

@@ -93,7 +93,21 @@ public sealed class TemplateAndTransformTests : IDisposable
         Assert.True(Vector3.Distance(new Vector3(7, 0, 0), child.Transform.Position) < 1e-4f, $"got {child.Transform.Position}");
         var local = parent.Transform.InverseTransformPoint(child.Transform.Position);
         Assert.True(Vector3.Distance(new Vector3(0, 0, 1), local) < 1e-4f, $"got {local}");
+
+        // Read once, the world-to-local map must still follow every later move: of the object itself, by the
+        // physics write-back, and of a parent.
+        var world = new Vector3(7, 0, 0);
+        parent.Transform.Position = new Vector3(6, 0, 0);
+        Near(new Vector3(0, 0, 0.5f), parent.Transform.InverseTransformPoint(world), "the object's own move");
+        parent.Transform.SetWorldPoseFromPhysics(new Vector3(3, 0, 0), parent.Transform.Rotation);
+        Near(new Vector3(0, 0, 2), parent.Transform.InverseTransformPoint(world), "the physics write-back");
+        Near(new Vector3(0, 0, 1), child.Transform.InverseTransformPoint(world), "the parent's move");
+        child.Transform.LocalPosition = new Vector3(0, 0, 0.5f);
+        Near(new Vector3(0, 0, 1.5f), child.Transform.InverseTransformPoint(world), "the child's own move");
     }
+
+    private static void Near(Vector3 expected, Vector3 actual, string after) =>
+        Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected} after {after}, got {actual}");
 
     [Fact]
     public void LookAtAndRotateAround()
