@@ -26,6 +26,13 @@ public sealed class RealtimeOptions
 
     public int MaxConnections { get; set; } = 4096;
 
+    /// <summary>
+    /// LiteNetLib's native socket calls: cheaper per packet under load, but stopping waits out their half-second
+    /// receive timeout, once per port. The game's embedded server, which serves a few local players and stops
+    /// whenever the game quits, turns them off.
+    /// </summary>
+    public bool NativeSockets { get; set; } = true;
+
     /// <summary>Messages a chat channel keeps for the history fetch of later subscribers.</summary>
     public int ChatHistoryKept { get; set; } = 100;
 

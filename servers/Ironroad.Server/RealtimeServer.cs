@@ -63,7 +63,9 @@ public sealed class RealtimeServer : INetEventListener, IDisposable
         IPv6Enabled = false,
         DisconnectTimeout = _options.DisconnectTimeoutMs,
         UpdateTime = Math.Clamp(_options.FlushIntervalMs, 1, 50),
-        UseNativeSockets = true,
+        UseNativeSockets = _options.NativeSockets,
+        // The receive thread wakes this often (µs) when nothing arrives; stopping waits for it, twice at quit.
+        ReceivePollingTime = 50_000,
         // Forwarding sends about nine packets per packet received; a pool this size keeps them from being allocated.
         PacketPoolSize = 16_384,
     };
@@ -113,7 +115,7 @@ public sealed class RealtimeServer : INetEventListener, IDisposable
     /// </summary>
     public static EmbeddedRealtime StartEmbedded(int port = RealtimeOptions.DefaultPort, int? chatPort = null)
     {
-        var options = new RealtimeOptions { Port = port, ChatPort = chatPort, Bind = IPAddress.Loopback };
+        var options = new RealtimeOptions { Port = port, ChatPort = chatPort, Bind = IPAddress.Loopback, NativeSockets = false };
         if (TryStart(options, out var server)) return new EmbeddedRealtime(server, server.Port);
         if (RealtimeProbe.Answers(IPAddress.Loopback, port, TimeSpan.FromSeconds(1)))
         {
