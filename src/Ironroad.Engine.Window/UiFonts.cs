@@ -82,9 +82,10 @@ internal static unsafe class UiFonts
         if (font.CoversAll || font.Retired || AllCommon(font, text)) return font;
         // Glyphs already queued in raylib's batch still sample the old atlas: draw them before it goes.
         Rlgl.DrawRenderBatchActive();
-        var full = Load(bold, SizeFor(pixelSize), AllCodepoints);
+        int size = SizeFor(pixelSize);
+        var full = Load(bold, size, AllCodepoints);
         if (ReferenceEquals(full, _builtIn)) return font;
-        Loaded[(bold, SizeFor(pixelSize))] = full;
+        Loaded[(bold, size)] = full;
         font.Retired = true;
         Raylib.UnloadFont(font.Font);
         return full;

@@ -93,38 +93,35 @@ public static class GameHeadless
         File.WriteAllText(script, string.Format(CultureInfo.InvariantCulture, template, seconds));
         try
         {
-            var watch = Stopwatch.StartNew();
             double start = double.NaN, end = double.NaN;
-            using var process = Process.Start(StartInfo(game, data, script, window: false))!;
-            var output = new System.Text.StringBuilder();
-            var errors = new System.Text.StringBuilder();
-            process.OutputDataReceived += (_, e) =>
+            Play(game, data, script, window: false, (line, at) =>
             {
-                if (e.Data is null) return;
-                if (e.Data.Contains("pref bench.start", StringComparison.Ordinal)) start = watch.Elapsed.TotalSeconds;
-                else if (e.Data.Contains("pref bench.end", StringComparison.Ordinal)) end = watch.Elapsed.TotalSeconds;
-                output.AppendLine(e.Data);
-            };
-            process.ErrorDataReceived += (_, e) => { if (e.Data is not null) errors.AppendLine(e.Data); };
-            process.BeginOutputReadLine();
-            process.BeginErrorReadLine();
-            process.WaitForExit();
-            if (process.ExitCode != 0 || double.IsNaN(start) || double.IsNaN(end))
-                throw new InvalidOperationException($"the game stopped with {process.ExitCode} (marks {start}, {end}):\n{output}\n{errors}");
+                if (line.Contains("pref bench.start", StringComparison.Ordinal)) start = at;
+                else if (line.Contains("pref bench.end", StringComparison.Ordinal)) end = at;
+            });
+            if (double.IsNaN(start) || double.IsNaN(end)) throw new InvalidOperationException($"the script's marks did not both arrive (start {start}, end {end})");
             return end - start;
         }
         finally { File.Delete(script); }
     }
 
-    /// <summary>Runs the game on a script file, headless or in a window; returns the wall time in seconds.</summary>
-    internal static double Play(string game, string data, string script, bool window)
+    /// <summary>Runs the game on a script file, headless or in a window; returns the wall time in seconds.
+    /// <paramref name="onLine"/> hears each line of its output with the seconds since the start, as it arrives.</summary>
+    internal static double Play(string game, string data, string script, bool window, Action<string, double>? onLine = null)
     {
         var watch = Stopwatch.StartNew();
         using var process = Process.Start(StartInfo(game, data, script, window))!;
+        var output = new System.Text.StringBuilder();
         var errors = new System.Text.StringBuilder();
+        process.OutputDataReceived += (_, e) =>
+        {
+            if (e.Data is null) return;
+            onLine?.Invoke(e.Data, watch.Elapsed.TotalSeconds);
+            output.AppendLine(e.Data);
+        };
         process.ErrorDataReceived += (_, e) => { if (e.Data is not null) errors.AppendLine(e.Data); };
+        process.BeginOutputReadLine();
         process.BeginErrorReadLine();
-        string output = process.StandardOutput.ReadToEnd();
         process.WaitForExit();
         watch.Stop();
         if (process.ExitCode != 0)
